@@ -1,0 +1,424 @@
+namespace Platform;
+
+/// <summary>
+/// One running engine: objects, scenes, clocks, timed sequences, store and services. Creating a world
+/// makes it <see cref="Current"/>; the static facades (<see cref="Time"/>, <see cref="SceneManager"/>,
+/// <see cref="Prefs"/>) read it. Frame order: input (systems' PreUpdate), pending Starts, fixed steps
+/// (FixedUpdate, physics), Update, timed sequences, LateUpdate, animation (systems' PostLateUpdate),
+/// destruction, scene switches, systems' EndFrame; then the renderer draws.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    private static World? _current;
+
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _frameBuffer = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<Behaviour> _startBuffer = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<(EngineObject obj, double at)> _timedDestroy = new();
+    private readonly List<IWorldSystem> _systems = new();
+    private readonly Dictionary<Type, object> _services = new();
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        _current = this;
+        Time = new TimeState();
+        Scenes = new SceneRuntime(this);
+        Sequences = new SequenceRunner(this);
+        Prefs = options.Prefs ?? new MemoryPreferenceStore();
+        Random = new Random(options.Seed);
+        ContentRoot = options.ContentRoot;
+        if (options.Scenes is not null) Scenes.Source = options.Scenes;
+        if (options.BuildList is not null) Scenes.BuildList.AddRange(options.BuildList);
+        Log.Clock = () => Time.RealTime;
+        CreateStandardSystems();
+    }
+
+    /// <summary>The running world. Accessing it before any world exists creates a default one.</summary>
+    public static World Current => _current ?? new World();
+
+    public static bool HasCurrent => _current is not null;
+
+    public TimeState Time { get; }
+
+    public SceneRuntime Scenes { get; }
+
+    public SequenceRunner Sequences { get; }
+
+    public IPreferenceStore Prefs { get; }
+
+    public Random Random { get; }
+
+    public string? ContentRoot { get; }
+
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Raised when something asked the application to quit; the host decides when to stop.</summary>
+    public event Action? QuitRequested;
+
+    public bool HasFocus { get; private set; } = true;
+
+    public IReadOnlyList<GameObject> AllObjects => _objects;
+
+    public int LiveObjectCount => _objects.Count;
+
+    public void AddSystem(IWorldSystem system) => _systems.Add(system);
+
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Engine services (input, audio, screen...) by type; a service registered twice replaces the first.</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    partial void CreateStandardSystems();
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Frame(float realDelta)
+    {
+        Time.BeginFrame(realDelta);
+
+        foreach (var s in _systems) Safe(s.PreUpdate, "input");
+
+        RunPendingStarts();
+
+        while (Time.TryConsumeFixedStep())
+        {
+            Time.InFixedStep = true;
+            Snapshot();
+            foreach (var b in _frameBuffer)
+                if (b.Hooks.FixedUpdate && Runs(b)) Call(b, b.FixedUpdate);
+            foreach (var s in _systems) Safe(s.FixedStep, "physics");
+            Time.InFixedStep = false;
+        }
+
+        RunPendingStarts();
+        Snapshot();
+        foreach (var b in _frameBuffer)
+            if (b.Hooks.Update && Runs(b)) Call(b, b.Update);
+
+        Sequences.Walk();
+
+        Snapshot();
+        foreach (var b in _frameBuffer)
+            if (b.Hooks.LateUpdate && Runs(b)) Call(b, b.LateUpdate);
+
+        foreach (var s in _systems) Safe(s.PostLateUpdate, "animation");
+
+        ProcessDestroyQueue();
+        Scenes.EndOfFrame();
+        ProcessDestroyQueue();
+
+        foreach (var s in _systems) Safe(s.EndFrame, "end of frame");
+    }
+
+    /// <summary>Runs frames of <paramref name="delta"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Run(float seconds, float delta = 1f / 60f)
+    {
+        int frames = (int)Math.Ceiling(seconds / delta - 1e-6);
+        for (int i = 0; i < frames; i++) Frame(delta);
+    }
+
+    private static bool Runs(Behaviour b) => b.StartCalled && b.EnableCalled && !b.IsDestroyed && b.Enabled;
+
+    private void Snapshot()
+    {
+        _frameBuffer.Clear();
+        _frameBuffer.AddRange(_behaviours);
+    }
+
+    private void RunPendingStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            _startBuffer.Clear();
+            _startBuffer.AddRange(_startQueue);
+            _startQueue.Clear();
+            foreach (var b in _startBuffer)
+            {
+                b.StartQueued = false;
+                if (b.IsDestroyed || b.StartCalled) continue;
+                if (!b.IsActiveAndEnabled) continue; // queued again when it is enabled
+                b.StartCalled = true;
+                Call(b, b.Start);
+            }
+        }
+    }
+
+    private void QueueStart(Behaviour b)
+    {
+        if (b.StartCalled || b.StartQueued) return;
+        b.StartQueued = true;
+        _startQueue.Add(b);
+    }
+
+    internal void Call(Behaviour b, Action hook)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{b.GetType().Name} on '{b.Name}' threw: {e}", b);
+        }
+    }
+
+    internal void Safe(Action action, string what)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{what} handler threw: {e}");
+        }
+    }
+
+    // ---- registration and life cycle -------------------------------------------------------------
+
+    internal void Register(GameObject go) => _objects.Add(go);
+
+    internal void Register(Component c)
+    {
+        if (c is Behaviour b) _behaviours.Add(b);
+    }
+
+    /// <summary>Wakes an object tree that has just become part of a loaded, active hierarchy.</summary>
+    internal void WakeHierarchy(GameObject root)
+    {
+        if (root.ActiveInHierarchy) ActivateRecursive(root);
+    }
+
+    internal void WakeComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.AwakeCalled)
+        {
+            c.AwakeCalled = true;
+            c.OnInternalAwake();
+            c.OnInternalActiveChanged(true);
+            if (c is Behaviour awakeB) Call(awakeB, awakeB.Awake);
+        }
+        if (c is Behaviour b && !b.IsDestroyed && b.Enabled && !b.EnableCalled && b.GameObject.ActiveInHierarchy)
+        {
+            b.EnableCalled = true;
+            Call(b, b.OnEnable);
+            QueueStart(b);
+        }
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject go, bool active)
+    {
+        if (active) ActivateRecursive(go);
+        else DeactivateRecursive(go, true);
+    }
+
+    private void ActivateRecursive(GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return;
+        foreach (var c in go.ComponentList.ToArray())
+        {
+            if (!go.ActiveInHierarchy) return;
+            if (c.AwakeCalled) c.OnInternalActiveChanged(true);
+            WakeComponent(c);
+        }
+        foreach (var child in go.Transform.Children.ToArray())
+            if (child.GameObject.ActiveSelf) ActivateRecursive(child.GameObject);
+    }
+
+    private void DeactivateRecursive(GameObject go, bool isRoot)
+    {
+        if (!isRoot && !go.ActiveSelf) return;
+        foreach (var c in go.ComponentList.ToArray())
+        {
+            if (c is Behaviour b)
+            {
+                b.StopAllCoroutines();
+                if (b.EnableCalled)
+                {
+                    b.EnableCalled = false;
+                    Call(b, b.OnDisable);
+                }
+            }
+            if (c.AwakeCalled) c.OnInternalActiveChanged(false);
+        }
+        foreach (var child in go.Transform.Children.ToArray()) DeactivateRecursive(child.GameObject, false);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
+        if (b.Enabled)
+        {
+            if (!b.AwakeCalled) WakeComponent(b);
+            else if (!b.EnableCalled)
+            {
+                b.EnableCalled = true;
+                Call(b, b.OnEnable);
+                QueueStart(b);
+            }
+        }
+        else if (b.EnableCalled)
+        {
+            b.EnableCalled = false;
+            Call(b, b.OnDisable);
+        }
+    }
+
+    // ---- destruction ------------------------------------------------------------------------------
+
+    internal void Destroy(EngineObject? obj, float delay)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        if (delay > 0)
+        {
+            _timedDestroy.Add((obj, Time.GameTime + delay));
+            return;
+        }
+        if (obj.IsDestroyPending) return;
+        obj.IsDestroyPending = true;
+        _destroyQueue.Add(obj);
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        for (int i = _timedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (_timedDestroy[i].at > Time.GameTime + 1e-9) continue;
+            Destroy(_timedDestroy[i].obj, 0f);
+            _timedDestroy.RemoveAt(i);
+        }
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var obj in batch) DestroyNow(obj);
+        }
+    }
+
+    internal void DestroyNow(EngineObject? obj)
+    {
+        switch (obj)
+        {
+            case null:
+                return;
+            case { IsDestroyed: true }:
+                return;
+            case GameObject go:
+                DestroyObject(go);
+                break;
+            case Transform t:
+                Log.Error($"Destroying the Transform of '{t.Name}' is not allowed; destroy the object instead", t);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                break;
+        }
+    }
+
+    private void DestroyObject(GameObject go)
+    {
+        if (go.ActiveInHierarchy) DeactivateRecursive(go, true);
+        CallDestroyRecursive(go);
+        go.Transform.DetachFromParentForDestroy();
+        MarkDestroyedRecursive(go);
+    }
+
+    private void CallDestroyRecursive(GameObject go)
+    {
+        foreach (var child in go.Transform.Children.ToArray()) CallDestroyRecursive(child.GameObject);
+        foreach (var c in go.ComponentList.ToArray())
+            if (c is Behaviour b && b.AwakeCalled && !b.IsDestroyed) Call(b, b.OnDestroy);
+    }
+
+    private void MarkDestroyedRecursive(GameObject go)
+    {
+        foreach (var child in go.Transform.Children.ToArray()) MarkDestroyedRecursive(child.GameObject);
+        foreach (var c in go.ComponentList)
+        {
+            if (c.IsDestroyed) continue;
+            c.IsDestroyed = true;
+            if (c is Behaviour b)
+            {
+                b.StopAllCoroutines();
+                _behaviours.Remove(b);
+            }
+            c.OnInternalDestroy();
+        }
+        go.IsDestroyed = true;
+        _objects.Remove(go);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            b.StopAllCoroutines();
+            if (b.EnableCalled)
+            {
+                b.EnableCalled = false;
+                Call(b, b.OnDisable);
+            }
+            if (b.AwakeCalled) Call(b, b.OnDestroy);
+            _behaviours.Remove(b);
+        }
+        c.IsDestroyed = true;
+        c.OnInternalDestroy();
+        c.GameObject.RemoveComponent(c);
+    }
+
+    internal void DontDestroyOnLoad(EngineObject obj)
+    {
+        var go = obj as GameObject ?? (obj as Component)?.GameObject;
+        if (go is null || go.IsDestroyed) return;
+        Scenes.MoveToPersistent(go.Transform.Root.GameObject);
+    }
+
+    // ---- application events ---------------------------------------------------------------------
+
+    /// <summary>Tells every active behaviour that the window gained or lost focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus) return;
+        HasFocus = hasFocus;
+        Snapshot();
+        foreach (var b in _frameBuffer)
+            if (b.Hooks.Focus && b.IsActiveAndEnabled) Call(b, () => b.OnApplicationFocus(hasFocus));
+    }
+
+    /// <summary>Asks the host to quit; behaviours hear OnApplicationQuit when the host stops the world.</summary>
+    public void RequestQuit()
+    {
+        if (IsQuitting) return;
+        QuitRequested?.Invoke();
+    }
+
+    /// <summary>Ends the world: OnApplicationQuit, then every object destroyed.</summary>
+    public void Shutdown()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        Snapshot();
+        foreach (var b in _frameBuffer)
+            if (b.IsActiveAndEnabled) Call(b, b.OnApplicationQuit);
+        foreach (var scene in Scenes.SearchOrder().ToArray())
+            foreach (var root in scene.Roots.ToArray()) DestroyNow(root);
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        (Prefs as IDisposable)?.Dispose();
+        foreach (var s in _systems) (s as IDisposable)?.Dispose();
+        if (_current == this) _current = null;
+    }
+}

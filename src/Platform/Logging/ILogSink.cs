@@ -1,0 +1,6 @@
+namespace Platform;
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}
