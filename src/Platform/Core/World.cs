@@ -50,6 +50,8 @@ public sealed partial class World : IDisposable
 
     public IPreferenceStore Prefs { get; }
 
+    public ScreenState ScreenState { get; } = new();
+
     public Random Random { get; }
 
     public string? ContentRoot { get; }
