@@ -52,6 +52,10 @@ public sealed partial class World : IDisposable
 
     public ScreenState ScreenState { get; } = new();
 
+    public RaycasterRegistry Raycasters { get; } = new();
+
+    internal Dictionary<(Type, string), object?> AssetCache { get; } = new();
+
     public Random Random { get; }
 
     public string? ContentRoot { get; }
