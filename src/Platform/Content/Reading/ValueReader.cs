@@ -66,7 +66,7 @@ internal sealed class ValueReader
         if (type == typeof(float) || type == typeof(double))
         {
             if (!Number(node, label, type == typeof(float) ? float.MaxValue : double.MaxValue, out var v)) return null;
-            return Literal(node, type == typeof(float) ? (float)v : v);
+            return Literal(node, type == typeof(float) ? (object)(float)v : v);
         }
         if (type.IsEnum) return ReadEnum(type, node, label);
         if (type == typeof(Vector2)) return Floats(node, label, 2, 2, out var f) ? Literal(node, new Vector2(f[0], f[1])) : null;

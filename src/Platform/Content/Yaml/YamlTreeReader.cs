@@ -50,7 +50,7 @@ internal static class YamlTreeReader
                         break;
                     case Scalar s:
                         CheckTag(s, file, errors);
-                        bool quoted = s.Style != ScalarStyle.Plain || s.Tag.Value == "tag:yaml.org,2002:str";
+                        bool quoted = s.Style != ScalarStyle.Plain || (!s.Tag.IsEmpty && !s.Tag.IsNonSpecific && s.Tag.Value == "tag:yaml.org,2002:str");
                         Add(stack, new YScalar(s.Value, quoted, Line(ev.Start), Col(ev.Start)), ref root, errors, file);
                         break;
                     case MappingStart m:
