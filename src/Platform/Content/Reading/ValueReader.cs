@@ -151,7 +151,8 @@ internal sealed class ValueReader
         if (node is YScalar s)
         {
             if (Color.TryParseHex(s.Value, out var c)) return Literal(node, c);
-            return Bad(node, label, $"'{s.Value}' is not a colour (use #rrggbb, #rrggbbaa or [r, g, b, a])");
+            if (s.IsNull) return Bad(node, label, "no colour given; write it in quotes, \"#rrggbb\" (a bare # starts a comment)");
+            return Bad(node, label, $"'{s.Value}' is not a colour (use \"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a])");
         }
         if (!Floats(node, label, 3, 4, out var f)) return null;
         return Literal(node, new Color(f[0], f[1], f[2], f.Length > 3 ? f[3] : 1f));
