@@ -10,7 +10,8 @@ namespace Platform;
 /// (size beyond the anchors' span). The object's local position stays in step: its x and y are the pivot's
 /// place relative to the parent's pivot, in canvas units, so moving the Transform moves the rectangle (the
 /// anchored position follows) and a parent that changes size moves its children with their anchors. Before
-/// its first layout the anchored position decides where the object goes.
+/// its first layout the anchored position decides where the object goes. An object between without a
+/// RectTransform counts as a rectangle of no size at its position.
 /// A root canvas's rectangle is the whole screen in canvas units; canvas units times the canvas's scale
 /// factor are screen pixels (origin bottom-left).
 /// </summary>
