@@ -17,7 +17,7 @@ internal sealed class UiDrawVisitor : ICanvasVisitor
     public void Visit(Graphic graphic, in CanvasNode node)
     {
         var c = DrawGeometry.Multiply(graphic.color, graphic.CurrentTint());
-        c = c.WithAlpha(c.A * node.Alpha);
+        c = c with { A = c.A * node.Alpha };
         graphic.Emit(_list, node, c, _sortingOrder);
     }
 }

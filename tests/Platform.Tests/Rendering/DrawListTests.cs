@@ -113,7 +113,7 @@ public class DrawListTests
         label.text = "4719";
         label.fontSize = 50;
         label.anchor = TextAnchor.LowerRight;
-        label.color = Color.FromHex("#ff000080");
+        label.color = new Color(1, 0, 0, 128 / 255f);
         label.Transform.Position = new Vector3(-2, 1, 0);
         label.Transform.LocalScale = new Vector3(2, 2, 1);
         new GameObject("blank").AddComponent<TextMesh>();
@@ -173,7 +173,7 @@ public class DrawListTests
 
         var registry = RenderRegistry.Current;
         var low = new FakeCamera { Depth = -1, View = new DrawCamera(new Vector3(0, 0, -10), 0, 5.4f, Color.Black, new Rect(0, 0, 1280, 720)) };
-        var high = new FakeCamera { Depth = 3, View = new DrawCamera(new Vector3(1, 2, -10), 0, 6.5f, Color.Grey, new Rect(0, 0, 1280, 720)) };
+        var high = new FakeCamera { Depth = 3, View = new DrawCamera(new Vector3(1, 2, -10), 0, 6.5f, new Color(0.5f, 0.5f, 0.5f, 1), new Rect(0, 0, 1280, 720)) };
         registry.AddCamera(low);
         registry.AddCamera(high);
         var list = t.DrawList();
