@@ -130,6 +130,7 @@ public sealed class InputSystem : IWorldSystem
                     break;
                 case InputEventKind.PointerDown:
                     PointerPosition = e.Position;
+                    if (PointerHeld) PointerReleasedThisFrame = true; // the release was lost; the event system ends that press
                     PointerHeld = true;
                     PointerPressedThisFrame = true;
                     pointerEvents = true;
