@@ -2,24 +2,27 @@ using System.Globalization;
 
 namespace Platform;
 
-/// <summary>A colour with straight (not premultiplied) alpha; channels 0 to 1.</summary>
+/// <summary>A colour with red, green, blue and alpha channels in 0..1.</summary>
 public readonly record struct Color(float R, float G, float B, float A)
 {
-    public static readonly Color White = new(1, 1, 1, 1);
-    public static readonly Color Black = new(0, 0, 0, 1);
-    public static readonly Color Clear = new(0, 0, 0, 0);
-    public static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1);
+    public static Color Black => new(0f, 0f, 0f, 1f);
 
-    /// <summary>Linear blend, <paramref name="t"/> clamped to 0..1.</summary>
+    public static Color White => new(1f, 1f, 1f, 1f);
+
+    public static Color Clear => new(0f, 0f, 0f, 0f);
+
+    public static Color Grey => new(0.5f, 0.5f, 0.5f, 1f);
+
+    /// <summary>Channel-wise blend; <paramref name="t"/> is clamped to 0..1.</summary>
     public static Color Lerp(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
         return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
 
-    public Color WithAlpha(float a) => this with { A = a };
+    public Color WithAlpha(float alpha) => this with { A = alpha };
 
-    /// <summary>"#rrggbb" or "#rrggbbaa" (the '#' is optional); throws <see cref="FormatException"/> otherwise.</summary>
+    /// <summary>"#rrggbb" or "#rrggbbaa"; throws <see cref="FormatException"/> otherwise.</summary>
     public static Color FromHex(string hex)
     {
         var s = hex.AsSpan().Trim();

@@ -1,6 +1,10 @@
 namespace Platform;
 
-/// <summary>Something drawn in the world with an authored drawing order; a higher order is drawn on top.</summary>
+/// <summary>
+/// A drawn thing with a sorting order (sprite renderers). Physics point queries and the world's pointer
+/// raycaster rank hits by the sorting order of the hit object's own ISortable component; objects without
+/// one count as order 0.
+/// </summary>
 public interface ISortable
 {
     int SortingOrder { get; }

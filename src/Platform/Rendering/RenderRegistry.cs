@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Platform;
 
 /// <summary>
-/// The world's drawables: renderers and canvases join while they are enabled on active objects, cameras while
-/// they are enabled, so building the draw list never scans the world. The backend calls <see cref="Build"/> once
+/// The world's drawables: renderers and canvases join while they are enabled on active objects, so building
+/// the draw list never scans the world; the world is seen through <see cref="Camera.Main"/>. The backend calls <see cref="Build"/> once
 /// a frame, after <see cref="World.Frame"/>; tests call it to see what would be drawn. After the first frames a
 /// build allocates nothing: the entry array and the sorted lists are reused.
 /// </summary>
@@ -12,7 +12,6 @@ public sealed class RenderRegistry
 {
     private readonly List<Renderer> _renderers = new();
     private readonly List<Canvas> _canvases = new();
-    private readonly List<IDrawCamera> _cameras = new();
     private readonly DrawList _list = new();
     private readonly UiDrawVisitor _ui;
 
@@ -42,13 +41,6 @@ public sealed class RenderRegistry
     /// <summary>Enabled canvases, in drawing order as of the last build or raycast.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    public void AddCamera(IDrawCamera camera)
-    {
-        if (!_cameras.Contains(camera)) _cameras.Add(camera);
-    }
-
-    public void RemoveCamera(IDrawCamera camera) => _cameras.Remove(camera);
-
     internal void Add(Renderer r)
     {
         if (!_renderers.Contains(r)) _renderers.Add(r);
@@ -71,13 +63,10 @@ public sealed class RenderRegistry
         list.FrameCount = World.Current.Time.FrameCount;
         list.ScreenSize = new Vector2(Screen.Width, Screen.Height);
 
-        IDrawCamera? best = null;
-        foreach (var cam in _cameras)
-            if (best is null || cam.Depth > best.Depth) best = cam;
-        if (best is not null)
+        if (Camera.Main is { } camera)
         {
             list.HasCamera = true;
-            list.Camera = best.View;
+            list.Camera = DrawCamera.Of(camera);
         }
 
         for (int i = 0; i < _renderers.Count; i++) _renderers[i].TakeBuildKeys();

@@ -18,12 +18,6 @@ public class DrawListTests
         return sr;
     }
 
-    private sealed class FakeCamera : IDrawCamera
-    {
-        public int Depth { get; init; }
-        public DrawCamera View { get; init; }
-    }
-
     [Fact]
     public void World_IsDrawnBySortingOrder_ThenFartherZFirst_ThenCreationOrder()
     {
@@ -166,22 +160,31 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Camera_IsTheDeepestEnabledOne_AndAbsentWithoutCameras()
+    public void Camera_IsTheMainCamerasView_AndAbsentWithoutOne()
     {
         using var t = new TestWorld();
+        Screen.SetSize(1280, 720);
         Assert.False(t.DrawList().HasCamera);
 
-        var registry = RenderRegistry.Current;
-        var low = new FakeCamera { Depth = -1, View = new DrawCamera(new Vector3(0, 0, -10), 0, 5.4f, Color.Black, new Rect(0, 0, 1280, 720)) };
-        var high = new FakeCamera { Depth = 3, View = new DrawCamera(new Vector3(1, 2, -10), 0, 6.5f, new Color(0.5f, 0.5f, 0.5f, 1), new Rect(0, 0, 1280, 720)) };
-        registry.AddCamera(low);
-        registry.AddCamera(high);
+        var spare = new GameObject("Spare").AddComponent<Camera>();
+        var main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        main.orthographicSize = 5.4f;
+        main.backgroundColor = new Color(0.1f, 0.1f, 0.2f, 1);
+        main.Transform.Position = new Vector3(1, 2, -10);
+        main.Transform.LocalEulerAngles = new Vector3(0, 0, 10);
+
         var list = t.DrawList();
         Assert.True(list.HasCamera);
-        Assert.Equal(high.View, list.Camera);
+        Assert.Equal(new Vector3(1, 2, -10), list.Camera.Position);
+        Assert.Equal(10, list.Camera.Rotation, 3);
+        Assert.Equal(5.4f, list.Camera.OrthographicSize);
+        Assert.Equal(main.backgroundColor, list.Camera.BackgroundColor);
+        Assert.Equal(new Rect(0, 0, 1280, 720), list.Camera.PixelRect);
+        Assert.Equal(new Vector2(1280, 720), list.ScreenSize);
 
-        registry.RemoveCamera(high);
-        Assert.Equal(low.View, t.DrawList().Camera);
+        main.Enabled = false;
+        Assert.Equal(new Vector3(0, 0, 0), t.DrawList().Camera.Position);
+        Assert.Same(spare, Camera.Main);
     }
 
     [Fact]
@@ -200,7 +203,7 @@ public class DrawListTests
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         UiBuilder.Text("caption", canvas, Vector2.Zero, new Vector2(100, 20), "Loaded... 50%");
-        RenderRegistry.Current.AddCamera(new FakeCamera { View = new DrawCamera(Vector3.Zero, 0, 5, Color.Black, new Rect(0, 0, 1280, 720)) });
+        new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
 
         var registry = RenderRegistry.Current;
         for (int i = 0; i < 3; i++) registry.Build();
