@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Tests.Input;
 using TestKit;
 
 namespace Platform.Tests.UI;
@@ -78,5 +79,26 @@ public class ButtonTests
         Assert.Equal(new Color(0.78f, 0, 0, 0.5f), Drawn());
         button.transition = Selectable.Transition.None;
         Assert.Equal(new Color(1, 0, 0, 1), Drawn());
+    }
+
+    [Fact]
+    public void Tap_OnAButtonOverAWorldObject_ClicksTheButtonOnly_EvenThroughItsLabel()
+    {
+        using var t = new TestWorld();
+        PointerStage.Build();
+        var journal = new List<string>();
+        PointerStage.Box("Door", Vector2.Zero, new Vector2(2, 2)).Probe(journal);
+        var button = UiBuilder.Button("Hint", UiBuilder.Canvas(), Vector2.Zero, new Vector2(100, 100));
+        UiBuilder.Text("Label", button, Vector2.Zero, new Vector2(100, 30), "?");
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+
+        t.TapScreen(new Vector2(500, 500));
+        Assert.Equal(1, clicks);
+        Assert.Empty(journal);
+
+        t.TapScreen(new Vector2(500, 580));
+        Assert.Equal(1, clicks);
+        Assert.Contains("Door.Click", journal);
     }
 }

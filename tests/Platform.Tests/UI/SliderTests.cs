@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Tests.Input;
 using TestKit;
 
 namespace Platform.Tests.UI;
@@ -98,5 +99,20 @@ public class SliderTests
         slider.value = float.NaN;
         Assert.Equal(0, slider.value);
         Assert.Equal(2, calls);
+    }
+
+    [Fact]
+    public void DraggingThroughTheEventSystem_FollowsThePointer()
+    {
+        using var t = new TestWorld();
+        PointerStage.Build();
+        var slider = Build(UiBuilder.Canvas()); // x 400 to 600 on the 1000 wide stage
+        var reported = new List<float>();
+        slider.onValueChanged.AddListener(reported.Add);
+
+        t.DragScreen(new[] { new Vector2(450, 500), new Vector2(550, 510) }, frames: 4);
+        Assert.Equal(0.25f, reported[0], 4);
+        Assert.Equal(0.75f, slider.value, 4);
+        Assert.Equal(reported.OrderBy(v => v), reported);
     }
 }
