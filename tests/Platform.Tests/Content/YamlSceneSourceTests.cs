@@ -293,5 +293,61 @@ public class YamlSceneSourceTests
         Assert.False(source.Contains("Preloader")); // listed, but no file
     }
 
+    [Fact]
+    public void ASceneInTheFormatOfTheDesign_LoadsFromAContentFolder()
+    {
+        var root = Directory.CreateTempSubdirectory("content-").FullName;
+        try
+        {
+            void Write(string path, string text)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, path))!);
+                File.WriteAllText(Path.Combine(root, path), text);
+            }
+            Write("build.yaml", "- S01_Ward\n");
+            Write("art/s01/door_closed.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"220\" height=\"460\" viewBox=\"0 0 220 460\"/>");
+            Write("prefabs/minigames/Keypad.yaml", """
+                name: Keypad
+                components:
+                  - LoaderProbe: {}
+                """);
+            Write("scenes/S01_Ward.yaml", """
+                scene: S01_Ward
+                objects:
+                  - name: Door
+                    position: [6.4, -0.5, 0]
+                    components:
+                      - SpriteRenderer: { sprite: art/s01/door_closed.svg, sortingOrder: 10, color: "#ffffffc0" }
+                      - BoxCollider2D: { size: [2.2, 4.6] }
+                      - LoaderTarget
+                  - name: Keypad
+                    prefab: prefabs/minigames/Keypad.yaml
+                    active: false
+                    set:
+                      LoaderProbe: { text: "4719", count: 4 }
+                      LoaderProbe.onFire:
+                        - { target: /Door, component: LoaderTarget, method: Ping }
+                """);
+
+            using var t = TestWorld.ForContent(root);
+            Assert.Equal(new[] { "S01_Ward" }, t.World.Scenes.BuildList);
+            SceneManager.LoadScene(0);
+            t.Frame();
+            t.AssertNoErrors();
+
+            var door = GameObject.Find("/Door")!;
+            var renderer = door.GetComponent<SpriteRenderer>()!;
+            Assert.Equal((10, new System.Numerics.Vector2(220, 460)), (renderer.sortingOrder, renderer.sprite!.Size));
+            Assert.Equal(0xc0 / 255f, renderer.color.A, 4);
+            Assert.Equal(new System.Numerics.Vector2(2.2f, 4.6f), door.GetComponent<BoxCollider2D>()!.size);
+            var keypad = SceneManager.GetActiveScene().GetRootGameObjects().Single(g => g.Name == "Keypad").GetComponent<LoaderProbe>()!;
+            Assert.Equal(("4719", 4, 1), (keypad.text, keypad.count, keypad.onFire.PersistentListenerCount));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
 }

@@ -150,7 +150,17 @@ internal sealed class ValueReader
     {
         if (node is YScalar s)
         {
-            if (Color.TryParseHex(s.Value, out var c)) return Literal(node, c);
+            if (s.Value.StartsWith('#'))
+            {
+                try
+                {
+                    return Literal(node, Color.FromHex(s.Value));
+                }
+                catch (FormatException)
+                {
+                    return Bad(node, label, $"'{s.Value}' is not a colour (use \"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a])");
+                }
+            }
             if (s.IsNull) return Bad(node, label, "no colour given; write it in quotes, \"#rrggbb\" (a bare # starts a comment)");
             return Bad(node, label, $"'{s.Value}' is not a colour (use \"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a])");
         }
