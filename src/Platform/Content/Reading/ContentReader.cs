@@ -171,7 +171,7 @@ internal sealed class ContentReader
                     break;
                 default:
                     if (!allowed.Contains(k.Value))
-                        Error(k, $"unknown key '{k.Value}' on {what} '{node.Name ?? "?"}' (use {string.Join(", ", allowed)})");
+                        Error(k, $"unknown key '{k.Value}' on {what} '{(map.Get("name") as YScalar)?.Value ?? node.Name ?? "?"}' (use {string.Join(", ", allowed)})");
                     break;
             }
         }
