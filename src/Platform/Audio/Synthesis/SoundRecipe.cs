@@ -26,6 +26,12 @@ public sealed record SoundRecipe
     public float? normalize { get; init; }
 
     public bool loop { get; init; }
+
+    /// <summary>
+    /// For a loop: seconds by which the sound runs on past its end and is blended into its start, so held
+    /// layers (drones, noise beds, filtered chords) join without a seam. Held layers sound through it.
+    /// </summary>
+    public float crossfade { get; init; }
     public int seed { get; init; } = 1;
     public float fadeIn { get; init; }
 

@@ -8,6 +8,7 @@ namespace Platform;
 /// duration: 0.6            # seconds; by default until the last layer has faded
 /// normalize: -1            # peak level in dBFS (optional)
 /// loop: false              # fold the tail back onto the start for a seamless loop
+/// crossfade: 1.5           # loops: run held layers on this long and blend that into the start
 /// seed: 3                  # noise seed
 /// layers:
 ///   - wave: sine           # sine | square | saw | triangle | white | pink | brown
@@ -79,11 +80,14 @@ public static class SoundRecipeFile
             gain = NonNegative(root, "gain", 1f),
             normalize = root.OptionalFloat("normalize"),
             loop = root.Bool("loop", false),
+            crossfade = NonNegative(root, "crossfade", 0f),
             seed = root.Int("seed", 1),
             fadeIn = NonNegative(root, "fadeIn", 0f),
             fadeOut = root.Has("fadeOut") ? NonNegative(root, "fadeOut", 0f) : null,
         };
         root.Done();
+        if (recipe.crossfade > 0 && !recipe.loop) throw root.Error("crossfade", "crossfade joins the end of a loop to its start, so it needs 'loop: true'");
+        if (recipe.crossfade > 0 && duration is { } dd && recipe.crossfade > dd / 2) throw root.Error("crossfade", "crossfade may be at most half the duration");
 
         if (duration is null)
             for (int i = 0; i < layers.Count; i++)

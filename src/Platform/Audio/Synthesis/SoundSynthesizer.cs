@@ -23,12 +23,14 @@ internal static class SoundSynthesizer
     public static float[] Render(SoundRecipe r)
     {
         float duration = Duration(r);
+        float crossfade = r.loop ? Math.Min(r.crossfade, duration / 2) : 0;
         int total = Math.Max(1, (int)MathF.Round(duration * Rate));
-        var mix = new float[total];
+        int tail = (int)MathF.Round(crossfade * Rate);
+        var mix = new float[total + tail];
         for (int li = 0; li < r.layers.Count; li++)
         {
             var layer = r.layers[li];
-            float gate = layer.GateLength(duration) ?? 0;
+            float gate = layer.GateLength(duration + crossfade) ?? 0;
             int onsets = layer.repeat is { } rep
                 ? rep.count ?? Math.Max(1, (int)MathF.Floor((duration - layer.start) / rep.every - 1e-4f) + 1)
                 : 1;
@@ -36,16 +38,30 @@ internal static class SoundSynthesizer
             {
                 float onset = layer.start + k * (layer.repeat?.every ?? 0);
                 if (onset >= duration && !r.loop) break;
-                RenderNote(mix, layer, onset, gate, r.loop, SynthRandomSeed(r.seed, li, k));
+                RenderNote(mix, total, layer, onset, gate, r.loop, SynthRandomSeed(r.seed, li, k));
             }
         }
+        if (tail > 0) mix = BlendTail(mix, total, tail);
         Finish(mix, r);
         return mix;
     }
 
+    /// <summary>Blends the run-on past the end into the start with equal-power curves; the seam then continues the end itself.</summary>
+    private static float[] BlendTail(float[] mix, int total, int tail)
+    {
+        var result = new float[total];
+        Array.Copy(mix, result, total);
+        for (int i = 0; i < tail; i++)
+        {
+            double a = i / (double)tail * Math.PI / 2;
+            result[i] = (float)(mix[i] * Math.Sin(a) + mix[total + i] * Math.Cos(a));
+        }
+        return result;
+    }
+
     private static int SynthRandomSeed(int seed, int layer, int onset) => seed * 7919 + layer * 104729 + onset;
 
-    private static void RenderNote(float[] mix, SynthLayer layer, float onset, float gate, bool wrap, int seed)
+    private static void RenderNote(float[] mix, int period, SynthLayer layer, float onset, float gate, bool wrap, int seed)
     {
         var env = layer.envelope;
         int start = (int)MathF.Round(onset * Rate);
@@ -136,7 +152,9 @@ internal static class SoundSynthesizer
             if (at >= mix.Length)
             {
                 if (!wrap) break;
-                at %= mix.Length;
+                // A loop repeats every period: what sounds past the buffer belongs one period earlier.
+                int run = mix.Length - period;
+                at = (at - run) % period + run;
             }
             mix[at] += s;
         }
