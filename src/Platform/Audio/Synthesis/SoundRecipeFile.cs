@@ -107,6 +107,8 @@ public static class SoundRecipeFile
     private static SynthLayer ReadLayer(YamlNode node, string file, bool instrument)
     {
         var m = new YamlMap(node, file, instrument ? "an instrument" : "a layer");
+        m.Allow("name", "wave", "frequency", "note", "pulseWidth", "voices", "detune", "sweep", "vibrato", "jitter", "envelope",
+            "gain", "start", "length", "filters", "tremolo", "distortion", "repeat");
         var wave = ReadWave(m);
         bool noise = wave is Waveform.WhiteNoise or Waveform.PinkNoise or Waveform.BrownNoise;
         if (noise)
