@@ -69,6 +69,28 @@ public class AnimationBindingsTests
         Assert.Equal(2, dial.writes);
     }
 
+    [Fact]
+    public void ColoursAlphasAndEnabledFlags_OfSpritesAndUi_AreAnimatable()
+    {
+        using var t = new TestWorld();
+        var go = new GameObject("Hint");
+        var sprite = go.AddComponent<SpriteRenderer>();
+        var image = go.AddComponent<Image>();
+        var group = go.AddComponent<CanvasGroup>();
+        var clip = new AnimationClip("pulse") { length = 1 }
+            .SetCurve("", "SpriteRenderer", "color.a", AnimationCurve.Linear(0, 1, 1, 0))
+            .SetCurve("", "SpriteRenderer", "color.r", AnimationCurve.Linear(0, 1, 1, 0.5f))
+            .SetCurve("", "Image", "color.g", AnimationCurve.Linear(0, 1, 1, 0))
+            .SetCurve("", "CanvasGroup", "alpha", AnimationCurve.Linear(0, 0, 1, 1))
+            .SetCurve("", "Image", "m_Enabled", AnimationCurve.Linear(0, 1, 1, 0));
+        SampleAt(go, clip, 0.8f);
+        Assert.Equal(new Color(0.6f, 1, 1, 0.2f), sprite.color with { R = MathF.Round(sprite.color.R, 4), A = MathF.Round(sprite.color.A, 4) });
+        Assert.Equal(0.2f, image.color.G, 4);
+        Assert.Equal(0.8f, group.alpha, 4);
+        Assert.False(image.Enabled);
+        t.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData("", "Glow", "nothing", "no animatable property 'nothing'")]
     [InlineData("", "Glow", "fixedValue", "no animatable property 'fixedValue'")]

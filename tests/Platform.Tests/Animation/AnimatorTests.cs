@@ -190,4 +190,37 @@ public class AnimatorTests
         public int shown;
         public void Shown() => shown++;
     }
+
+    [Fact]
+    public void ShippedPapers_TurnThePageWhenAnimated_AndShowItAtOnceWhenNot()
+    {
+        using var w = new ContentTestWorld(RepoContent.Folder);
+        var papers = new GameObject("Papers");
+        var page0 = new GameObject("Page0");
+        var page1 = new GameObject("Page1");
+        page0.Transform.SetParent(papers.Transform);
+        page1.Transform.SetParent(papers.Transform);
+        var a = papers.AddComponent<Animator>();
+        a.controller = Assets.Load<AnimatorController>("anims/papers.controller.yaml");
+        w.Frame();
+        Assert.True(page0.ActiveSelf);
+        Assert.False(page1.ActiveSelf);
+
+        a.SetBool("animate", true);
+        a.SetInteger("curr", 1);
+        w.Frame();
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Flip01"));
+        for (int i = 0; i < 40; i++) w.Frame();
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Page1"));
+        Assert.False(page0.ActiveSelf);
+        Assert.True(page1.ActiveSelf);
+        Assert.Equal(1f, papers.Transform.LocalScale.X, 3);
+
+        a.SetBool("animate", false);
+        a.SetInteger("curr", 0);
+        w.Frame();
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Page0"));
+        Assert.True(page0.ActiveSelf);
+        Assert.Empty(w.Errors);
+    }
 }
