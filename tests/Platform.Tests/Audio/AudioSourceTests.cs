@@ -196,4 +196,35 @@ public class AudioSourceTests
         Assert.Empty(output.Started);
         Assert.Equal(2, t.Logs.OfLevel(LogLevel.Warning).Count());
     }
+
+    private sealed class Knocker : Behaviour
+    {
+        public AudioClip? knock;
+
+        // Called from an animation event, in the animation stage of the frame.
+        public void Knock()
+        {
+            var source = new GameObject("Sound").AddComponent<AudioSource>();
+            source.clip = knock;
+            source.Play();
+        }
+    }
+
+    [Fact]
+    public void FirstSoundOfAWorld_CanStartInsideTheAnimationStage()
+    {
+        using var t = new TestWorld();
+        var go = new GameObject("Door");
+        go.SetActive(false);
+        var knocker = go.AddComponent<Knocker>();
+        knocker.knock = Clip("knock", 0.5f);
+        var anim = go.AddComponent<Platform.Animation>();
+        anim.clip = new AnimationClip("open") { length = 0.2f }.AddEvent(0.1f, "Knock");
+        go.SetActive(true);
+        t.Run(0.15f);
+        var output = t.UseFakeAudio();
+        t.Frame();
+        Assert.True(output.IsSounding("knock"));
+        t.AssertNoErrors();
+    }
 }
