@@ -104,9 +104,6 @@ public sealed class ContentCheckerTests : IDisposable
     [Fact]
     public void TheGamesContentFolder_HasNoErrors()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "content", "build.yaml"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        Assert.Empty(ContentChecker.Run(Path.Combine(dir!.FullName, "content")));
+        Assert.Empty(ContentChecker.Run(TestKit.RepoContent.Folder));
     }
 }
