@@ -18,6 +18,9 @@ public partial class ItemInfo
     public string combineItemKeyVar2 = "";
     public string resultItemKeyVar2 = "";
 
+    /// <summary>The localization term of the item's display name.</summary>
+    public string name = "";
+
     /// <summary>Set on the drop target when the second rule matched; the combining step clears it.</summary>
     [Platform.NonSerialized] public bool isVar2;
 
@@ -30,6 +33,9 @@ public partial class ItemInfo
     public string ResultItemKey => resultItemKey;
     public string CombineItemKeyVar2 => combineItemKeyVar2;
     public string ResultItemKeyVar2 => resultItemKeyVar2;
+
+    /// <summary>The display name in the current language; empty when the term has no translation.</summary>
+    public string NameText => Localization.Current.TryGet(name, out var text) ? text : "";
 
     /// <summary>
     /// Whether key <paramref name="s"/> matches mask <paramref name="m"/>: every "*" stands for a run of word

@@ -47,6 +47,29 @@ public class QuillUtilsTests
         Assert.False(slow.Enabled);
     }
 
+    [Fact]
+    public void ControllAnimBool_ChangesOnlyWhenDifferent()
+    {
+        using var t = new TestWorld();
+        var controller = new AnimatorController("lid");
+        controller.AddParameter("Open", AnimatorControllerParameterType.Bool);
+        controller.AddState("Idle");
+        var go = new GameObject("Lid");
+        go.SetActive(false);
+        var anim = go.AddComponent<Animator>();
+        anim.controller = controller;
+        go.SetActive(true);
+        int calls = 0;
+
+        QuillUtils.ControllAnimBool(anim, "Open", false, () => calls++);
+        QuillUtils.ControllAnimBool(anim, "Open", true, () => calls++);
+        QuillUtils.ControllAnimBool(anim, "Open", true, () => calls++);
+        QuillUtils.ControllAnimBool(null, "Open", false, () => calls++);
+
+        Assert.Equal(1, calls);
+        Assert.True(anim.GetBool("Open"));
+    }
+
     [Theory]
     [InlineData(-30f, 330f)]
     [InlineData(725f, 5f)]
