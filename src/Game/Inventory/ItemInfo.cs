@@ -27,6 +27,9 @@ public partial class ItemInfo
     /// <summary>Who uses the loaded icon; owners compare by value (the bar uses strings).</summary>
     [Platform.NonSerialized] public HashSet<object> iconOwners = new();
 
+    /// <summary>The icon while some owner uses it.</summary>
+    [Platform.NonSerialized] public Sprite? loadedIcon;
+
     public string Key => key;
     public bool CanCombine => canCombine;
     public string CombineItemKey => combineItemKey;
@@ -84,5 +87,38 @@ public partial class ItemInfo
             return true;
         }
         return false;
+    }
+
+    // ---- icon sharing ------------------------------------------------------------------------------
+
+    /// <summary>Loads the icon on first use and records <paramref name="owner"/> as one of its users.</summary>
+    public Sprite? LoadIcon(object owner)
+    {
+        if (string.IsNullOrEmpty(iconResourcePath))
+        {
+            Log.Error("ItemInfo.LoadIcon: iconReference.RuntimeKey is null. This=" + NameText, owner as EngineObject);
+            return null;
+        }
+        loadedIcon ??= Assets.Load<Sprite>(iconResourcePath);
+        if (owner is not null) iconOwners.Add(owner);
+        return loadedIcon;
+    }
+
+    /// <summary>Forgets <paramref name="owner"/>; the last owner out releases the icon.</summary>
+    public void ReleaseIcon(object owner)
+    {
+        if (owner is not null && iconOwners.Remove(owner) && iconOwners.Count == 0) ReleaseIcon();
+    }
+
+    /// <summary>
+    /// Drops the loaded icon. The asset catalogue keeps one copy per path for the world's life, so a later
+    /// load gets the same picture back without reading the file again.
+    /// </summary>
+    public void ReleaseIcon() => loadedIcon = null;
+
+    public void FonceUnloadIcon()
+    {
+        iconOwners.Clear();
+        ReleaseIcon();
     }
 }

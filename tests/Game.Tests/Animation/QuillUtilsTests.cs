@@ -41,7 +41,7 @@ public class QuillUtilsTests
 
         QuillUtils.ControllEnabled(slow, true, () => calls++);
         QuillUtils.ControllEnabled(slow, false, () => calls++);
-        QuillUtils.ControllEnabled(null, false, () => calls++);
+        QuillUtils.ControllEnabled((Behaviour?)null, false, () => calls++);
 
         Assert.Equal(1, calls);
         Assert.False(slow.Enabled);
