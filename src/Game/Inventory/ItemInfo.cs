@@ -18,6 +18,9 @@ public partial class ItemInfo
     public string combineItemKeyVar2 = "";
     public string resultItemKeyVar2 = "";
 
+    /// <summary>Played when this item is the drop target of a combination; the manager's sound otherwise.</summary>
+    public AudioClip? customSoundCombine;
+
     /// <summary>The localization term of the item's display name.</summary>
     public string name = "";
 
@@ -36,6 +39,7 @@ public partial class ItemInfo
     public string ResultItemKey => resultItemKey;
     public string CombineItemKeyVar2 => combineItemKeyVar2;
     public string ResultItemKeyVar2 => resultItemKeyVar2;
+    public AudioClip? CustomSoundCombine => customSoundCombine;
 
     /// <summary>The display name in the current language; empty when the term has no translation.</summary>
     public string NameText => Localization.Current.TryGet(name, out var text) ? text : "";

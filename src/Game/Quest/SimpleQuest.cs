@@ -131,7 +131,7 @@ public class SimpleQuest : Behaviour
 
     private InventoryManager InstantiateInventory()
     {
-        var template = QuestTemplates.Load(inventoryConfigPrefabPath);
+        var template = string.IsNullOrEmpty(inventoryConfigPrefabPath) ? null : Resources.Load<GameObject>(inventoryConfigPrefabPath);
         if (template.Alive())
         {
             var copy = Instantiate(template!, Transform);

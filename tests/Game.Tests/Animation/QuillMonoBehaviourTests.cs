@@ -7,7 +7,7 @@ namespace Game.Tests.Animation;
 
 public class QuillMonoBehaviourTests
 {
-    private sealed class Piece : QuillMonoBehaviour
+    private sealed class QuillProbe : QuillMonoBehaviour
     {
     }
 
@@ -15,8 +15,8 @@ public class QuillMonoBehaviourTests
     public void CachedPieces_AreFoundOnTheOwnObject_AndLookedUpAgainOnceDestroyed()
     {
         using var t = new TestWorld();
-        var go = new GameObject("Piece");
-        var piece = go.AddComponent<Piece>();
+        var go = new GameObject("QuillProbe");
+        var piece = go.AddComponent<QuillProbe>();
         Assert.Same(go, piece.thisGameObject);
         Assert.Same(go.Transform, piece.thisTransform);
         Assert.Null(piece.thisRb);

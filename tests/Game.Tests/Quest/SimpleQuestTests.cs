@@ -38,7 +38,7 @@ public class SimpleQuestTests
     public void PackagedInventoryTemplate_IsInstantiatedBelowTheRoot()
     {
         using var t = new TestWorld();
-        QuestFixture.UseInventoryTemplate(QuestFixture.Item("Key"), QuestFixture.Item("Battery"));
+        t.UseInventoryTemplate(QuestFixture.Item("Key"), QuestFixture.Item("Battery"));
 
         var inventory = SimpleQuest.Instance.Inventory;
 
