@@ -48,6 +48,22 @@ public class SimpleQuestTests
     }
 
     [Fact]
+    public void TemplateWithoutAnInventory_IsDropped_AndAnEmptyInventoryIsUsed()
+    {
+        using var t = new TestWorld();
+        t.AddPrefab("InventoryManager", "name: InventoryManager\n");
+
+        var root = SimpleQuest.Instance;
+        t.Frame();
+
+        Assert.Equal("Inventory", root.Inventory.Name);
+        Assert.Empty(root.Inventory.GetItemsList());
+        Assert.True(t.Logs.Contains("Template 'InventoryManager' carries no InventoryManager", LogLevel.Warning));
+        Assert.True(t.Logs.Contains("InventoryManager was not preconfigure", LogLevel.Warning));
+        Assert.Equal(new[] { "Checkpoints", "Inventory", "Scenes", "Dialogs" }, root.Transform.Children.Select(c => c.GameObject.Name));
+    }
+
+    [Fact]
     public void ManagersAlreadyBelowTheRoot_AreTakenInsteadOfCreated()
     {
         using var t = new TestWorld();
