@@ -144,6 +144,27 @@ public class SimpleQuest : Behaviour
         return AddManagerChild<InventoryManager>("Inventory");
     }
 
+    // ---- progress ---------------------------------------------------------------------------------
+
+    /// <summary>The audio options that survive a wipe of the progress.</summary>
+    public static readonly IReadOnlyList<string> KeptOptionKeys = new[] { "OptionsMuteValue", "OptionsMusicVol", "OptionsSoundsVol" };
+
+    /// <summary>
+    /// Wipes every saved key except the three audio options, in one atomic step of the store (a crash leaves
+    /// either the old store or the wiped one with the options), then empties the inventory model. Objects of
+    /// the current scene keep their in-memory state; callers load a scene afterwards.
+    /// </summary>
+    public static void ClearProgress()
+    {
+        var keep = new List<PrefValue>(KeptOptionKeys.Count);
+        foreach (var key in KeptOptionKeys)
+            if (Prefs.HasKey(key)) keep.Add(PrefValue.Float(key, Prefs.GetFloat(key)));
+        Prefs.DeleteAllAndWrite(keep);
+
+        var root = Instance;
+        if (root.Alive() && root.Inventory.Alive()) root.Inventory.RemoveAllItems();
+    }
+
     // ---- time stoppers ----------------------------------------------------------------------------
 
     /// <summary>Registers a stopper; game time stands still while any is registered. False when already there.</summary>
