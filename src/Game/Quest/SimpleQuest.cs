@@ -28,8 +28,9 @@ public class SimpleQuest : Behaviour
     [Platform.NonSerialized] public DialogManager Dialogs { get; set; } = null!;
 
     /// <summary>
-    /// The registered root. After the root was destroyed (application exit) this returns the destroyed root
-    /// or null and never creates a new one, so callers in OnDestroy test it with <c>Alive()</c>.
+    /// The registered root, found or created on first use. Once a root object was destroyed (application exit)
+    /// it returns the registered root as it is, possibly destroyed, and never creates a new one, so callers in
+    /// OnDestroy test it with <c>Alive()</c>.
     /// </summary>
     public static SimpleQuest Instance
     {
