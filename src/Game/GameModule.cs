@@ -17,5 +17,7 @@ internal static class GameModule
         GameStatics.Register(UIInstance.ResetStatics);
         GameStatics.Register(SavedScene.ResetStatics);
         GameStatics.Register(CheckStatesContainer.ResetStatics);
+        GameStatics.Register(Options.ResetStatics);
+        GameStatics.Register(GlobalSayPhrase.ResetStatics);
     }
 }
