@@ -19,5 +19,8 @@ internal static class GameModule
         GameStatics.Register(CheckStatesContainer.ResetStatics);
         GameStatics.Register(Options.ResetStatics);
         GameStatics.Register(GlobalSayPhrase.ResetStatics);
+        GameStatics.Register(MixerOptListener.ResetStatics);
+        GameStatics.Register(SoundManager.ResetStatics);
+        GameStatics.Register(PlaySound.ResetStatics);
     }
 }

@@ -12,6 +12,7 @@ namespace Game;
 public class LocalSceneCheckpointChangeObject : AbstractCheckpointChangeObject
 {
     public bool ignoreAnimationComponent;
+    public List<AudioClip?>? soundsAfterAnimation;
 
     public override void ChangeChekpoint()
     {
@@ -42,6 +43,7 @@ public class LocalSceneCheckpointChangeObject : AbstractCheckpointChangeObject
     /// <summary>Plays the after-animation sounds one after another on a carrier of their own, through "snd".</summary>
     public void PlaySoundAfterAnimation()
     {
-        // INTERIM: the sounds arrive with the audio model.
+        if (soundsAfterAnimation is null) return;
+        SoundProcess.Spawn(soundsAfterAnimation);
     }
 }

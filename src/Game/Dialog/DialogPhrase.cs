@@ -22,6 +22,7 @@ public class DialogPhrase : Behaviour
     public bool sayOnEnable;
     public float timeBetweenRepeat = 3f;
     public bool playSound;
+    public AudioClip? clip;
     public float volume = 1f;
 
     [Platform.NonSerialized] public int showCounter;
@@ -63,7 +64,7 @@ public class DialogPhrase : Behaviour
         var root = SimpleQuest.Instance;
         if (root.Alive() && root.Dialogs.Alive()) root.Dialogs.Say(Translation());
 
-        if (playSound) PlaySound();
+        if (playSound && clip is not null) PlaySound();
         if (GameObject.Name != GlobalScriptsName) showCounter++;
 
         if (GameObject.ActiveInHierarchy)
@@ -73,9 +74,11 @@ public class DialogPhrase : Behaviour
         }
     }
 
+    /// <summary>The voice on a one-shot carrier through "snd", cut after 3 s of game time.</summary>
     public void PlaySound()
     {
-        // INTERIM: the voice clip arrives with the audio model.
+        if (clip is null) return;
+        OneShotSoundCarrier.Play(clip, volume);
     }
 
     protected override void OnEnable()
