@@ -208,4 +208,43 @@ public class CheckpointChangerTests
         Assert.Equal("Red", Checks.GetLocalSceneCheckstate("Lamp"));
         Assert.Equal("Ajar", Checks.GetLocalSceneCheckstate("Door"));
     }
+
+    [Fact]
+    public void SoundsAfterTheAnimation_PlayInOrderThroughSnd_OnceTheClipHasStopped()
+    {
+        using var t = ChestRoom();
+        var output = t.UseFakeAudio();
+        var mixer = Platform.AudioMixer.CreateDefault();
+        var ui = new GameObject("UI");
+        ui.AddComponent<MixerOptListener>().soundsMixer = mixer;
+        ui.AddComponent<PersistGameObject>();
+        Changer.soundsAfterAnimation = new List<AudioClip?> { Audio.AudioFixture.Clip("thud", 0.3f), Audio.AudioFixture.Clip("jingle", 0.3f) };
+
+        Changer.ChangeChekpoint();
+        t.Run(0.9f);
+        Assert.Empty(output.Started);
+        t.Run(0.2f);
+        Assert.True(ChestOpen);
+        Assert.Equal(new[] { "thud" }, output.Started.Select(v => v.ClipName));
+        var process = EngineObject.FindObjectOfType<SoundProcess>()!;
+        Assert.Same(mixer.FindGroup("snd"), process.source!.outputAudioMixerGroup);
+
+        t.Run(0.3f);
+        Assert.Equal(new[] { "thud", "jingle" }, output.Started.Select(v => v.ClipName));
+        t.Run(0.4f);
+        Assert.True(process.IsDestroyed);
+    }
+
+    [Fact]
+    public void AnEmptySoundList_GivesAProcessThatEndsAtOnce()
+    {
+        using var t = ChestRoom(withAnimation: false);
+        Changer.soundsAfterAnimation = new List<AudioClip?>();
+
+        Changer.PlaySoundAfterAnimation();
+        var process = EngineObject.FindObjectOfType<SoundProcess>()!;
+        t.Frame();
+
+        Assert.True(process.IsDestroyed);
+    }
 }

@@ -328,4 +328,31 @@ public class DialogPhraseTests
         Assert.Equal(1, t.Prefs.GetInt("wasSay_S1_s01.door.locked"));
         Assert.False(t.Prefs.HasKey("wasSay_S1_s01.hello"));
     }
+
+    [Fact]
+    public void VoiceClip_PlaysOnAOneShotCarrierThroughSnd_AtThePhrasesVolume_OnlyWhenAsked()
+    {
+        using var t = Rooms();
+        var output = t.UseFakeAudio();
+        t.AddScene("S1", _ =>
+        {
+            Audio.AudioFixture.OptionsListener();
+            Phrase("Door", "s01.door.locked", p => { p.playSound = true; p.clip = Audio.AudioFixture.Clip("voice_locked", 4f); p.volume = 0.6f; });
+            Phrase("Quiet", "s01.hello", p => p.clip = Audio.AudioFixture.Clip("voice_hello", 1f));
+        });
+        t.Load("S1");
+        t.Frame();
+
+        Find("Door").GetComponent<DialogPhrase>()!.Say();
+        Find("Quiet").GetComponent<DialogPhrase>()!.Say();
+        t.Frame();
+
+        var voice = Assert.Single(output.Started);
+        Assert.Equal("voice_locked", voice.ClipName);
+        var carrier = Find("Sound").GetComponent<AudioSource>()!;
+        Assert.Equal(0.6f, carrier.volume);
+        Assert.Same(MixerOptListener.inst!.soundsMixer!.FindGroup("snd"), carrier.outputAudioMixerGroup);
+        t.Run(3.1f);
+        Assert.True(carrier.IsDestroyed);
+    }
 }

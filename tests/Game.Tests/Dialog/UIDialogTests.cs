@@ -1,0 +1,188 @@
+using System.Numerics;
+using Game;
+using Platform;
+using TestKit;
+using static Game.Tests.QuestFixture;
+
+namespace Game.Tests.Dialog;
+
+public class UIDialogTests
+{
+    /// <summary>An overlay with the subtitle window (a button with the message text below it), and a scene.</summary>
+    private static TestWorld Overlay(Action<UIDialog>? configure = null, Action<Button>? beforeWake = null)
+    {
+        var t = new TestWorld();
+        t.AddScene("S1", _ =>
+        {
+            var canvas = UiBuilder.Canvas();
+            var window = UiBuilder.Button("Subtitle", canvas, Vector2.Zero, new Vector2(600, 80));
+            var text = UiBuilder.Text("Message", window, Vector2.Zero, new Vector2(600, 80), "");
+            beforeWake?.Invoke(window);
+            var dialog = window.GameObject.AddComponent<UIDialog>();
+            dialog.message = text;
+            dialog.hideButton = window;
+            configure?.Invoke(dialog);
+        });
+        t.Load("S1");
+        t.Frame();
+        return t;
+    }
+
+    private static UIDialog Window => Find("Subtitle").GetComponent<UIDialog>()!;
+
+    private static string Shown => Window.GameObject.ActiveSelf ? Window.message!.text : "(hidden)";
+
+    private static void Say(string text) => SimpleQuest.Instance.Dialogs.Say(text);
+
+    private static void Tap() => Window.hideButton!.OnPointerClick(UiBuilder.Pointer(Vector2.Zero));
+
+    [Fact]
+    public void Subtitle_IsHiddenAtStart_ShownWhenSaid_AndHiddenAfterThreeSecondsOfGameTime()
+    {
+        using var t = Overlay();
+        Assert.Equal("(hidden)", Shown);
+
+        Say("The door is locked.");
+        Assert.Equal("The door is locked.", Shown);
+        t.Run(2.9f);
+        Assert.Equal("The door is locked.", Shown);
+        t.Run(0.2f);
+        Assert.Equal("(hidden)", Shown);
+        Assert.Null(Window.showCoroutine);
+    }
+
+    [Fact]
+    public void WhileTimeIsStopped_TheSubtitleStays()
+    {
+        using var t = Overlay();
+        Say("The door is locked.");
+        var window = new GameObject("OptionsWindow");
+
+        SimpleQuest.AddTimeStopper(window);
+        t.Run(10f);
+        Assert.Equal("The door is locked.", Shown);
+
+        SimpleQuest.RemoveTimeStopper(window);
+        t.Run(3.1f);
+        Assert.Equal("(hidden)", Shown);
+    }
+
+    [Fact]
+    public void NewestSubtitle_ReplacesTheCurrentOne_AndRestartsTheCountdown()
+    {
+        using var t = Overlay();
+        Say("First.");
+        t.Run(2f);
+
+        Say("Second.");
+        t.Run(2f);
+        Assert.Equal("Second.", Shown);
+        t.Run(1.1f);
+        Assert.Equal("(hidden)", Shown);
+    }
+
+    [Fact]
+    public void WithoutReplacing_ASubtitleArrivingWhileOneIsShownIsDropped_TheNextAfterItShows()
+    {
+        using var t = Overlay(d => d.allowReplaceNewestMessage = false);
+        Say("First.");
+        t.Run(1f);
+        Say("Second.");
+        Assert.Equal("First.", Shown);
+
+        t.Run(2.1f);
+        Assert.Equal("(hidden)", Shown);
+        Say("Third.");
+        Assert.Equal("Third.", Shown);
+    }
+
+    [Fact]
+    public void WithoutReplacing_AWindowHiddenFromOutside_StillTakesTheNextSubtitle()
+    {
+        using var t = Overlay(d => d.allowReplaceNewestMessage = false);
+        Say("First.");
+        Window.GameObject.SetActive(false);
+
+        Say("Second.");
+
+        Assert.Equal("Second.", Shown);
+    }
+
+    [Theory]
+    [InlineData(true, "(hidden)")]
+    [InlineData(false, "Hello.")]
+    public void TappingTheSubtitle_HidesItAtOnce_OnlyWhenClosingByClickIsAllowed(bool allowCloseByClick, string after)
+    {
+        using var t = Overlay(d => d.allowCloseByClick = allowCloseByClick);
+        Say("Hello.");
+
+        Tap();
+
+        Assert.Equal(after, Shown);
+    }
+
+    [Fact]
+    public void ListenersAddedToTheButtonBefore_AreReplacedByTheClose()
+    {
+        int stale = 0;
+        using var t = Overlay(beforeWake: b => b.onClick.AddListener(() => stale++));
+        Say("Hello.");
+
+        Tap();
+
+        Assert.Equal(0, stale);
+        Assert.Equal(1, Window.hideButton!.onClick.ListenerCount);
+        Assert.Equal("(hidden)", Shown);
+    }
+
+    [Fact]
+    public void EmptySubtitle_ShowsNoEmptyBox_AndLeavesTheCurrentOne()
+    {
+        using var t = Overlay();
+        Say("");
+        Assert.Equal("(hidden)", Shown);
+
+        Say("Hello.");
+        Say("");
+        Assert.Equal("Hello.", Shown);
+    }
+
+    [Fact]
+    public void APhraseSaidInTheFirstFrameOfTheScene_ReachesTheWindow()
+    {
+        using var t = new TestWorld();
+        var tables = new LocalizationTables();
+        tables.AddFromYaml("en", "s01: { hello: Hello. }");
+        t.World.SetService(new Platform.Localization(tables, t.Prefs));
+        t.AddScene("S1", _ =>
+        {
+            var intro = new GameObject("Intro");
+            intro.AddComponent<DialogPhrase>().phraseTerm = new LocalizedText("s01.hello");
+            intro.AddComponent<OnStartSceneSayPhrase>();
+            var canvas = UiBuilder.Canvas();
+            var window = UiBuilder.Button("Subtitle", canvas, Vector2.Zero, new Vector2(600, 80));
+            var dialog = window.GameObject.AddComponent<UIDialog>();
+            dialog.message = UiBuilder.Text("Message", window, Vector2.Zero, new Vector2(600, 80), "");
+        });
+
+        t.Load("S1");
+        t.Frame();
+
+        Assert.Equal("Hello.", Shown);
+    }
+
+    [Fact]
+    public void DestroyedWindow_NoLongerListens()
+    {
+        using var t = Overlay();
+        var window = Window;
+        var go = window.GameObject;
+        EngineObject.Destroy(window);
+        t.Frame();
+
+        Say("Hello.");
+
+        Assert.False(go.ActiveSelf);
+        Assert.Equal("", go.GetComponentInChildren<Text>(includeInactive: true)!.text);
+    }
+}
