@@ -239,4 +239,41 @@ public class PlaySoundTests
         t.Seconds(10f);
         Assert.Equal(2, output.Started.Count);
     }
+
+    [Fact]
+    public void PlayerFromSceneData_RegistersItsName_AndPlaysItsSetsOnTheirChannels()
+    {
+        using var t = TestWorld.ForContent(RepoContent.Folder);
+        var output = t.UseFakeAudio();
+        t.LoadYamlScene("S1", """
+            scene: S1
+            objects:
+              - name: Lock
+                components:
+                  - AudioSource: { playOnAwake: false }
+                  - PlaySound:
+                      idName: lock
+                      source: .
+                      randSounds:
+                        - { name: tick, rollByZero: true, clips: [sounds/tick.yaml, sounds/ui_click.yaml, sounds/creak.yaml] }
+                        - { name: succes, source: Bell, pullSize: 2, clips: [sounds/heartbeat.yaml] }
+                children:
+                  - name: Bell
+                    components:
+                      - AudioSource: { playOnAwake: false, volume: 0.5 }
+            """);
+        t.AssertNoErrors();
+        t.Frame();
+
+        var player = PlaySound.GetById("lock")!;
+        player.PlayRand("tick");
+        player.PlayRand("succes");
+        player.PlayRand("succes");
+        t.Frame();
+
+        Assert.Equal(new[] { "Lock", "Bell", "Bell" }, output.Started.Select(v => v.Source));
+        Assert.NotEqual("tick", output.Started[0].ClipName);
+        Assert.Equal(3, output.Active.Count);
+        Assert.All(output.Started.Skip(1), v => Assert.Equal(0.5f, v.Gain, 3));
+    }
 }

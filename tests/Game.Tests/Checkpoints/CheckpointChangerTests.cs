@@ -247,4 +247,49 @@ public class CheckpointChangerTests
 
         Assert.True(process.IsDestroyed);
     }
+
+    [Fact]
+    public void DoorFromSceneData_OpensOnItsButton_ThenTheCorridorShowsAndTheCreakPlays()
+    {
+        using var t = TestWorld.ForContent(RepoContent.Folder);
+        var output = t.UseFakeAudio();
+        t.LoadYamlScene("S1", """
+            scene: S1
+            objects:
+              - name: UI
+                components:
+                  - PersistGameObject
+                  - MixerOptListener: { soundsMixer: audio/mixer.yaml }
+              - name: Door
+                components:
+                  - Animation: { clip: anims/door_open.yaml, playAutomatically: false }
+                  - LocalSceneCheckpointChangeObject: { key: DoorOpen, value: true, soundsAfterAnimation: [sounds/creak.yaml] }
+                  - SqmChangeState: { set: { stateKey: DoorState, stateVal: Open } }
+                children:
+                  - name: Hinge
+              - name: Corridor
+                active: false
+                components:
+                  - LocalSceneCheckpointReactObject: { key: DoorOpen }
+              - name: DoorButton
+                components:
+                  - Button:
+                      onClick:
+                        - { target: /Door, component: LocalSceneCheckpointChangeObject, method: ChangeChekpoint }
+                        - { target: /Door, component: SqmChangeState, method: ChangeChekpoint }
+            """);
+        t.AssertNoErrors();
+        t.Frame();
+
+        Find("DoorButton").GetComponent<Button>()!.OnPointerClick(UiBuilder.Pointer(System.Numerics.Vector2.Zero));
+        Assert.Equal("Open", Checks.GetLocalSceneCheckstate("DoorState"));
+        t.Run(1.3f);
+        Assert.False(Find("Corridor").ActiveSelf);
+        Assert.Empty(output.Started);
+
+        t.Run(0.2f);
+        Assert.True(Find("Corridor").ActiveSelf);
+        Assert.Equal(new[] { "creak" }, output.Started.Select(v => v.ClipName));
+        t.AssertNoErrors();
+    }
 }

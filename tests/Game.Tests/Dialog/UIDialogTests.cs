@@ -185,4 +185,59 @@ public class UIDialogTests
         Assert.False(go.ActiveSelf);
         Assert.Equal("", go.GetComponentInChildren<Text>(includeInactive: true)!.text);
     }
+
+    [Fact]
+    public void PhrasesFromSceneData_ReachTheSubtitleWindow_AndABellSaysATermThroughTheGlobalPhrase()
+    {
+        using var t = new TestWorld();
+        var tables = new LocalizationTables();
+        tables.AddFromYaml("en", "s01: { hello: Hello., door: { locked: The door is locked., creaks: It creaks. } }");
+        t.World.SetService(new Platform.Localization(tables, t.Prefs));
+        t.AddYamlScene("S1", """
+            scene: S1
+            objects:
+              - name: GlobalScripts
+                components:
+                  - DialogPhrase: { timeBetweenRepeat: 0.5 }
+                  - GlobalSayPhrase
+              - name: Intro
+                components:
+                  - DialogPhrase: { phraseTerm: { term: s01.hello } }
+                  - OnStartSceneSayPhrase: { showOnce: true }
+              - name: Subtitle
+                components:
+                  - Button
+                  - UIDialog: { message: Message, hideButton: ., showTime: 2 }
+                children:
+                  - name: Message
+                    components: [ Text ]
+              - name: Bell
+                components:
+                  - Button:
+                      onClick:
+                        - { target: /GlobalScripts, component: GlobalSayPhrase, method: SayPhrase, argument: s01.door.creaks }
+            """);
+        t.AddScene("S2", _ => { });
+        t.Load("S1");
+        t.AssertNoErrors();
+        t.Frame();
+        Assert.Equal("Hello.", Shown);
+
+        t.Run(2.1f);
+        Assert.Equal("(hidden)", Shown);
+        var bell = Find("Bell").GetComponent<Button>()!;
+        for (int i = 0; i < 3; i++)
+        {
+            bell.OnPointerClick(UiBuilder.Pointer(Vector2.Zero));
+            Assert.Equal("It creaks.", Shown);
+            Tap();
+            t.Run(0.6f);
+        }
+
+        t.Load("S2");
+        t.Load("S1");
+        t.Frame();
+        Assert.Equal("(hidden)", Shown);
+        Assert.Equal(1, t.Prefs.GetInt("s01.hello_showed"));
+    }
 }
