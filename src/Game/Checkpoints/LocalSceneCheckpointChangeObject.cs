@@ -30,11 +30,13 @@ public class LocalSceneCheckpointChangeObject : AbstractCheckpointChangeObject
     public IEnumerator AnimationProcess()
     {
         var anim = GetComponent<Animation>();
-        if (anim is not null)
+        if (anim is not null && anim.Play())
         {
-            anim.Play();
-            // The clip advances with game time, so this waits while time is stopped.
-            while (anim.Alive() && anim.isPlaying) yield return null;
+            // The clip advances with game time, so this waits while time is stopped. A clip that never stops
+            // by itself (looping or held at its end) counts as done after one pass, so the write still comes.
+            var state = anim.GetState(anim.clip!.name);
+            while (anim.Alive() && anim.isPlaying && (state is null || !state.enabled || state.time < state.length))
+                yield return null;
         }
         PlaySoundAfterAnimation();
         SimpleQuest.Instance.Checkpoints.SetLocalSceneCheckpoint(key, value);

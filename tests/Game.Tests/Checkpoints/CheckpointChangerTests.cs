@@ -78,6 +78,52 @@ public class CheckpointChangerTests
     }
 
     [Fact]
+    public void AClipThatNeverStopsByItself_CountsAsDoneAfterOnePass()
+    {
+        using var t = ChestRoom();
+        var anim = Find("Chest").GetComponent<Animation>()!;
+        anim.clip!.wrapMode = WrapMode.Loop;
+
+        Changer.ChangeChekpoint();
+        t.Run(0.9f);
+        Assert.False(ChestOpen);
+        t.Run(0.2f);
+
+        Assert.True(ChestOpen);
+        Assert.True(anim.isPlaying);
+    }
+
+    public static TheoryData<string, Action<GameObject>> UnplayableClipPlayers => new()
+    {
+        { "disabled clip player", chest => chest.GetComponent<Animation>()!.Enabled = false },
+        { "no default clip", chest => chest.GetComponent<Animation>()!.clip = null },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnplayableClipPlayers))]
+    public void AClipPlayerThatCannotPlay_DoesNotHoldTheWriteBack(string _, Action<GameObject> spoil)
+    {
+        using var t = ChestRoom();
+        spoil(Find("Chest"));
+
+        Changer.ChangeChekpoint();
+
+        Assert.True(ChestOpen);
+    }
+
+    [Fact]
+    public void FiredOnAnInactiveObject_TheChangerWritesAtOnce()
+    {
+        using var t = ChestRoom();
+        Find("Chest").SetActive(false);
+
+        Changer.ChangeChekpoint();
+
+        Assert.True(ChestOpen);
+        Assert.DoesNotContain(t.Logs.Entries, e => e.Message.StartsWith("Coroutine couldn't be started", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ObjectDeactivatedWhileItsClipPlays_WritesNothing_AndFiringItAgainLaterPlaysAndWrites()
     {
         using var t = ChestRoom();

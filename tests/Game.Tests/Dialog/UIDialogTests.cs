@@ -122,17 +122,31 @@ public class UIDialogTests
     }
 
     [Fact]
-    public void ListenersAddedToTheButtonBefore_AreReplacedByTheClose()
+    public void ListenersAddedToTheButtonAtRunTime_AreReplacedByTheClose_SceneDataListenersStay()
     {
         int stale = 0;
-        using var t = Overlay(beforeWake: b => b.onClick.AddListener(() => stale++));
+        ClickCounter? counter = null;
+        using var t = Overlay(beforeWake: b =>
+        {
+            b.onClick.AddListener(() => stale++);
+            counter = new GameObject("Counter").AddComponent<ClickCounter>();
+            b.onClick.AddPersistentListener(counter, nameof(ClickCounter.Count));
+        });
         Say("Hello.");
 
         Tap();
 
         Assert.Equal(0, stale);
-        Assert.Equal(1, Window.hideButton!.onClick.ListenerCount);
+        Assert.Equal(1, counter!.clicks);
+        Assert.Equal(1, Window.hideButton!.onClick.RuntimeListenerCount);
         Assert.Equal("(hidden)", Shown);
+    }
+
+    private sealed class ClickCounter : Behaviour
+    {
+        public int clicks;
+
+        public void Count() => clicks++;
     }
 
     [Fact]
