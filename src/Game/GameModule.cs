@@ -12,7 +12,6 @@ internal static class GameModule
     internal static void RegisterResets()
     {
         GameStatics.Register(SimpleQuest.ResetStatics);
-        GameStatics.Register(QuestTemplates.ResetStatics);
         GameStatics.Register(PersistGameObject.ResetStatics);
         GameStatics.Register(UIInstance.ResetStatics);
         GameStatics.Register(SavedScene.ResetStatics);
