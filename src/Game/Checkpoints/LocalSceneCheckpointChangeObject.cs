@@ -34,7 +34,9 @@ public class LocalSceneCheckpointChangeObject : AbstractCheckpointChangeObject
         {
             // The clip advances with game time, so this waits while time is stopped. A clip that never stops
             // by itself (looping or held at its end) counts as done after one pass, so the write still comes.
-            var state = anim.GetState(anim.clip!.name);
+            AnimationState? state = null;
+            foreach (var s in anim.states)
+                if (state is null && s.clip == anim.clip) state = s;
             while (anim.Alive() && anim.isPlaying && (state is null || !state.enabled || state.time < state.length))
                 yield return null;
         }
