@@ -8,7 +8,7 @@ namespace Game;
 /// up) and at its first world size whatever its parent's scale. It checks again twice a second of real time, so
 /// a resized window moves it too. Shown back buttons are what the Escape key backs out through.
 /// </summary>
-public class BackBtnPosition : Behaviour
+public class BackBtnPosition : QuillMonoBehaviour
 {
     public enum BtnPosition
     {
