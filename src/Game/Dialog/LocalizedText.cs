@@ -3,6 +3,7 @@ using Platform;
 namespace Game;
 
 /// <summary>A text shown to the player, kept as its term of the localization tables.</summary>
+[ScalarForm(nameof(term))]
 public class LocalizedText
 {
     public string term = "";

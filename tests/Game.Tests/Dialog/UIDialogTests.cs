@@ -216,7 +216,7 @@ public class UIDialogTests
                   - GlobalSayPhrase
               - name: Intro
                 components:
-                  - DialogPhrase: { phraseTerm: { term: s01.hello } }
+                  - DialogPhrase: { phraseTerm: s01.hello }
                   - OnStartSceneSayPhrase: { showOnce: true }
               - name: Subtitle
                 components:
