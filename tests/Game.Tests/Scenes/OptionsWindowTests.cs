@@ -31,7 +31,7 @@ public class OptionsWindowTests
 
         Assert.Equal(0.45f, ui.Music.value);
         Assert.Equal(1f, ui.Sounds.value);
-        Assert.Equal(1, store.Snapshot().Count);
+        Assert.False(store.HasKey("OptionsSoundsVol"));
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public class OptionsWindowTests
             closeUp.SetActive(false);
         });
         using var _ = t;
-        PlayStage.Camera();
+        ScreensStage.Camera();
         closeUp!.SetActive(true);
         Assert.False(ui.Bar.ActiveSelf);
 

@@ -102,5 +102,17 @@ internal sealed class ScreensStage
         return (t, stage);
     }
 
+    /// <summary>
+    /// A 1000 x 1000 pixel screen seen by a main camera at (0, 0, -10) with half-height 5: world (x, y) is at
+    /// screen ((x + 5) * 100, (y + 5) * 100).
+    /// </summary>
+    public static Camera Camera()
+    {
+        Screen.SetSize(1000, 1000);
+        var go = new GameObject("Main Camera") { Tag = Platform.Camera.MainCameraTag };
+        go.Transform.Position = new Vector3(0, 0, -10);
+        return go.AddComponent<Camera>();
+    }
+
     public static UiMainMenu CurrentMenu => EngineObject.FindObjectOfType<UiMainMenu>()!;
 }
