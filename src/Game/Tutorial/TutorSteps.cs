@@ -26,21 +26,18 @@ public class TutorSteps : QuillMonoBehaviour
 
     [SerializeField] private List<Step> _stepsList = new();
     private bool _stepsListIsIdexed;
+    private int _indexedCount;
     private Dictionary<string, Step>? _stepsDict;
     private bool _inert;
 
     [Platform.NonSerialized] public Step? curr;
 
-    /// <summary>The steps in order, numbered on first read.</summary>
+    /// <summary>The steps in order, numbered on first read (and again when steps were added from code).</summary>
     public List<Step> stepsList
     {
         get
         {
-            if (!_stepsListIsIdexed)
-            {
-                for (int i = 0; i < _stepsList.Count; i++) _stepsList[i].num = i;
-                _stepsListIsIdexed = true;
-            }
+            if (!_stepsListIsIdexed || _indexedCount != _stepsList.Count) Number();
             return _stepsList;
         }
     }
@@ -52,16 +49,19 @@ public class TutorSteps : QuillMonoBehaviour
         {
             if (_stepsDict is not null) return _stepsDict;
             _stepsDict = new Dictionary<string, Step>(StringComparer.Ordinal);
-            for (int i = 0; i < _stepsList.Count; i++)
-            {
-                var step = _stepsList[i];
-                step.num = i;
+            Number();
+            foreach (var step in _stepsList)
                 if (!_stepsDict.TryAdd(step.id ?? "", step))
                     Log.Warning("Cant add Tutor step with id '" + step.id + "' because its id is allredy used!", this);
-            }
-            _stepsListIsIdexed = true;
             return _stepsDict;
         }
+    }
+
+    private void Number()
+    {
+        for (int i = 0; i < _stepsList.Count; i++) _stepsList[i].num = i;
+        _stepsListIsIdexed = true;
+        _indexedCount = _stepsList.Count;
     }
 
     protected override void Awake()
