@@ -79,6 +79,25 @@ public class ObjectSwitchTests
     }
 
     [Fact]
+    public void ActivationEvents_RunAtEveryEnableAndDisable()
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        var go = new GameObject("Candle");
+        go.SetActive(false);
+        var events = go.AddComponent<OnActivationGm>();
+        events.onEnable.AddListener(() => journal.Add("on"));
+        events.onDisable.AddListener(() => journal.Add("off"));
+
+        go.SetActive(true);
+        events.Enabled = false;
+        events.Enabled = true;
+        go.SetActive(false);
+
+        Assert.Equal(new[] { "on", "off", "on", "off" }, journal);
+    }
+
+    [Fact]
     public void BlockRaycast_TakesTheTap_SoTheParentsHandlerNeverSeesIt()
     {
         using var t = new TestWorld();
