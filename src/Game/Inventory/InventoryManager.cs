@@ -18,6 +18,12 @@ public class InventoryManager : Behaviour
     /// <summary>Activators' callback type: takes the changed item key.</summary>
     public delegate void VoidDelegate(string key);
 
+    /// <summary>Played when an item is picked up (unless the change object has its own sound).</summary>
+    public AudioClip? defaultPickupSound;
+
+    /// <summary>Played when two items are combined and the target item has no sound of its own.</summary>
+    public AudioClip? combineSound;
+
     public List<ItemInfo> itemsList = new();
 
     public event Action<string> OnItemAdded = delegate { };
