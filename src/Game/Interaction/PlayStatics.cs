@@ -13,5 +13,8 @@ internal static class PlayStatics
     {
         GameStatics.Register(HintSystem.ResetStatics);
         GameStatics.Register(SolvePuzzleButton.ResetStatics);
+        GameStatics.Register(UIInventory.ResetStatics);
+        GameStatics.Register(UIItemOnDropReactionWithUIItem.ResetStatics);
+        GameStatics.Register(InventoryAnimationController.ResetStatics);
     }
 }
