@@ -28,6 +28,7 @@ public class UIDragableElement : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>A drag of this slot ended; the bar rebuilds itself here.</summary>
     public event Action OnEndDragging = delegate { };
 
+    [Platform.NonSerialized]
     public bool IsDragging
     {
         get => _isDragging;

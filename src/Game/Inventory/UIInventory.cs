@@ -37,6 +37,7 @@ public class UIInventory : Behaviour
     private InventoryManager? _subscribed;
 
     /// <summary>The slot being dragged, if any.</summary>
+    [Platform.NonSerialized]
     public UIDragableElement? draggingNow
     {
         get => _draggingNow.Alive() ? _draggingNow : null;
