@@ -33,9 +33,7 @@ public class Final : Behaviour
 
     public void ClearProgress()
     {
-        SimpleQuest.ClearProgress();
-        var help = InventoryHelpItem.Instance;
-        if (help.Alive()) help!.Check();
+        ProgressWipe.Clear();
         // Nothing to continue: the menu offers a new game.
         SavedScene.name = null;
         SceneManager.LoadScene(MainMenuSceneName, LoadSceneMode.Single);

@@ -63,7 +63,7 @@ public class UiMainMenu : Behaviour
     public void StartNewGame()
     {
         PrepareToPlayNewGame();
-        LoadNextSceneByOrderPending();
+        QuillUtils.LoadNextSceneByOrder();
     }
 
     public void OnClick_LoadGame()
@@ -87,22 +87,11 @@ public class UiMainMenu : Behaviour
         QuillUtils.ControllActive(persistCanvas, true);
     }
 
-    public void ClearProgress()
-    {
-        SimpleQuest.ClearProgress();
-        // The saved scene is cached; without this the menu would still offer to continue a game that is gone.
-        SavedScene.ResetStatics();
-        var help = InventoryHelpItem.Instance;
-        if (help.Alive()) help!.Check();
-    }
+    public void ClearProgress() => ProgressWipe.Clear();
 
     public void Show_DialogStartNewGame() => QuillUtils.ControllActive(dialogStartNewGame, true);
 
     public void Hide_DialogStartNewGame() => QuillUtils.ControllActive(dialogStartNewGame, false);
-
-    // PENDING: replaced by QuillUtils.LoadNextSceneByOrder once it lands.
-    private static void LoadNextSceneByOrderPending() =>
-        SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex + 1, LoadSceneMode.Single);
 
     public void Test() =>
         Log.Info($"Saved scene '{SavedScene.name}', stored '{Prefs.GetString(SavedScene.PrefName, "")}', exists {SavedScene.isExists}", this);

@@ -161,6 +161,22 @@ public class UiMainMenuTests
     }
 
     [Fact]
+    public void TheEndingsWipe_EmptiesTheInventoryBarAtOnce()
+    {
+        using var t = new TestWorld();
+        t.AddScene("MainMenuVale", _ => ScreensStage.Menu());
+        var stage = new BarStage(t, new[] { QuestFixture.Item("Key"), QuestFixture.Item("Lamp") },
+            room: _ => new GameObject("Ending").AddComponent<Final>());
+        stage.Own("Key", "Lamp");
+        Assert.Equal(new[] { "Key", "Lamp" }, stage.Shown);
+
+        EngineObject.FindObjectOfType<Final>()!.ClearProgress();
+
+        Assert.Empty(stage.Shown);
+        Assert.False(stage.Owns("Key"));
+    }
+
+    [Fact]
     public void ANewGameFromAChosenScene_ShowsTheSceneOnItsButton_AndStartsThere()
     {
         StartNewProgressFrom? button = null;
