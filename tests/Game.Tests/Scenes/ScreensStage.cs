@@ -8,7 +8,7 @@ namespace Game.Tests;
 /// <summary>
 /// The persistent interface the screens work with, as the first scene brings it: "UI" with its "Canvas"
 /// (holding the options bar with its two icons), the options window with two sliders wired to it, the
-/// tutorial offer window and the tutorial's wide text panel.
+/// tutorial offer window, the tutorial's wide text panel and the fade screen.
 /// </summary>
 internal sealed class ScreensStage
 {
@@ -23,6 +23,7 @@ internal sealed class ScreensStage
     public TutorAsk Ask = null!;
     public TutorTextWide TextWide = null!;
     public Text WideText = null!;
+    public Image Fade = null!;
 
     /// <summary>Builds the interface into the scene being built; call it from a scene builder.</summary>
     public static ScreensStage BuildUi(ScreensStage stage)
@@ -54,6 +55,12 @@ internal sealed class ScreensStage
         stage.TextWide = wide.AddComponent<TutorTextWide>();
         stage.WideText = UiBuilder.Text("Text", wide.Transform, Vector2.Zero, new Vector2(800, 100), "");
         stage.TextWide.showText = stage.WideText;
+
+        var fadeCanvas = UiBuilder.Canvas("FadeCanvas", sortingOrder: 100);
+        fadeCanvas.Transform.SetParent(ui.Transform, false);
+        stage.Fade = UiBuilder.Image("Fade", fadeCanvas, Vector2.Zero, new Vector2(1000, 1000), Platform.Color.Black.WithAlpha(0f));
+        stage.Fade.Enabled = false;
+        stage.Fade.GameObject.AddComponent<FadeScreen>();
 
         // Last, as in scene data where the persistence component sits on the root and runs when the tree is built.
         ui.AddComponent<PersistGameObject>();
