@@ -31,7 +31,10 @@ public class TutorStepsTests
             configure?.Invoke(sequence);
             steps.SetActive(true);
 
+            ScreensStage.Camera();
             var window = new GameObject("Window");
+            window.AddComponent<BoxCollider2D>().size = System.Numerics.Vector2.One;
+            window.AddComponent<OnColliderClickCheckpointChange>();
             window.AddComponent<TutorSetStep>().setMode = TutorSetStep.SetMode.Increase;
             var opened = window.AddComponent<LocalSceneCheckpointChangeObject>();
             opened.key = "WindowOpen";
@@ -43,18 +46,16 @@ public class TutorStepsTests
         return (t, ui);
     }
 
+    /// <summary>Enters the tutorial's room and waits out the first second, in which taps do not count.</summary>
     private static void EnterWard(TestWorld t)
     {
         t.Load("Preloader");
         t.Load("Ward");
-        t.Frame();
+        t.Run(1.1f);
     }
 
-    /// <summary>What a tap handler does with the object: every checkpoint changer fires, in component order.</summary>
-    private static void Tap(string objectName)
-    {
-        foreach (var changer in GameObject.Find(objectName)!.GetComponents<AbstractCheckpointChangeObject>()) changer.ChangeChekpoint();
-    }
+    /// <summary>The player taps the window, which sits in the middle of the screen.</summary>
+    private static void TapWindow(TestWorld t) => t.TapWorld(System.Numerics.Vector2.Zero);
 
     private static string[] Shown() =>
         Ids.Where(id => QuestFixture.Find("Ptr_" + id).ActiveSelf).ToArray();
@@ -76,7 +77,7 @@ public class TutorStepsTests
         Assert.True(ui.TextWide.GameObject.ActiveSelf);
         Assert.Equal("Tap the window.", ui.WideText.text);
 
-        Tap("Window");
+        TapWindow(t);
 
         Assert.Equal(new[] { "OpenDrawer" }, Shown());
         Assert.Equal("OpenDrawer", Prefs.GetString("TutorCurrId"));
@@ -95,7 +96,7 @@ public class TutorStepsTests
         {
             EnterWard(first);
             firstUi.Ask.OnClickYes();
-            Tap("Window");
+            TapWindow(first);
         }
 
         var (t, ui) = Game(store);
@@ -105,7 +106,7 @@ public class TutorStepsTests
         Assert.False(ui.Ask.GameObject.ActiveSelf);
         Assert.Equal(new[] { "OpenDrawer" }, Shown());
         Assert.True(TutorSteps.inst!.IsStepIs("OpenDrawer"));
-        Tap("Window");
+        TapWindow(t);
         Assert.Equal(new[] { "TakeKey" }, Shown());
     }
 
@@ -119,7 +120,7 @@ public class TutorStepsTests
         EnterWard(t);
 
         ui.Ask.OnClickNo();
-        Tap("Window");
+        TapWindow(t);
 
         Assert.Equal(1, rejected);
         Assert.False(ui.Ask.GameObject.ActiveSelf);
@@ -257,7 +258,7 @@ public class TutorStepsTests
         button.OnPointerDown(data);
         ui.Ask.OnClickYes();
         button.OnPointerDown(data);
-        Tap("Window");
+        TapWindow(t);
         button.OnPointerDown(data);
         Assert.Equal(1, clicks);
 
