@@ -46,6 +46,7 @@ public sealed class DraggableColliderForMiniGame : Behaviour, IPressBeganHandler
         if (rb.Alive()) rb!.velocity = new Vector2(newVelocity.X, newVelocity.Y);
         fingerStart += fingerOffset;
         // Accounted for: a second physics step in the same frame must not count the same movement again.
+        fingerOffset = Vector3.Zero;
         newVelocity = Vector3.Zero;
     }
 }
