@@ -17,6 +17,7 @@ public sealed class PlayAnim : Behaviour
     public AnimationClip? animClip;
 
     /// <summary>The running real-time playback, or null.</summary>
+    [Platform.NonSerialized]
     public Coroutine? playAnimCoroutine;
 
     public static readonly AnimationEventsComparer EventsComparer = new();
