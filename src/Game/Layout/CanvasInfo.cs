@@ -59,7 +59,9 @@ public sealed class CanvasInfo
     private static bool MeasuresByCanvasRect(CanvasScaler s) =>
         s.uiScaleMode == CanvasScaler.ScaleMode.ConstantPixelSize || s.screenMatchMode != CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
 
-    private static float CanvasHeight(CanvasScaler s) => Math.Max(1e-6f, RectTransform.Of(s.GameObject).Rect.Height);
+    // The canvas's rectangle, laid out for the current screen; a scaler on an object without one measures 1:1.
+    private static float CanvasHeight(CanvasScaler s) =>
+        s.GetComponent<RectTransform>() is { } rt ? Math.Max(1e-6f, rt.Rect.Height) : ScreenHeight;
 
     // A minimised window reports no size; one pixel keeps the ratios finite.
     private static float ScreenWidth => Math.Max(1, Screen.Width);
