@@ -33,4 +33,13 @@ public class FittingScreenInfoTests
         Assert.Equal(108f, back.Y, 3);
         Assert.Equal(10f, back.Z, 3);
     }
+
+    [Fact]
+    public void TheVisibleAreaIsForgottenWithItsWorld()
+    {
+        using (var t = new TestWorld()) FittingStage.Build();
+
+        using var fresh = new TestWorld();
+        Assert.Null(FittingScreenInfo.inst);
+    }
 }

@@ -37,4 +37,18 @@ public class Skrimmer1CheckoutTests
 
         Assert.Equal(new[] { "Doll scare", "Doll calm", "Wardrobe calm", "Wardrobe scare" }, journal);
     }
+
+    [Fact]
+    public void TheScareClock_StartsAfreshInEveryWorld()
+    {
+        using (var t = new TestWorld())
+        {
+            t.Frame(5f);
+            new GameObject("Doll").AddComponent<Skrimmer1Checkout>().ShowScrimmer();
+            Assert.Equal(5f, Skrimmer1Checkout.timeLastScrimmer);
+        }
+
+        using var fresh = new TestWorld();
+        Assert.Equal(-210f, Skrimmer1Checkout.timeLastScrimmer);
+    }
 }
