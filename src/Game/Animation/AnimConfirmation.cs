@@ -33,6 +33,7 @@ public sealed class AnimConfirmation : StateMachineBehaviour
     {
         if (targetTransferTo.Alive()) return targetTransferTo!;
         targetTransferTo = animator.GameObject;
+        if (targetTransferTo.GetComponent<TransferTo>() is { } transfer) targetTransferTo = transfer.GetTransferObject();
         return targetTransferTo;
     }
 

@@ -85,4 +85,22 @@ public class AnimConfirmationTests
         Assert.Equal(new[] { "opened 2 0.5" }, elsewhere.heard);
         Assert.Same(elsewhere.GameObject, confirmation.GetConfirmTarget(animator));
     }
+
+    [Fact]
+    public void ATransferOnTheAnimatorsObject_SendsTheConfirmationsOn()
+    {
+        using var t = new TestWorld();
+        var keeper = new GameObject("Keeper").AddComponent<Listener>();
+        var go = new GameObject("Cupboard");
+        go.AddComponent<Listener>().label = "own ";
+        go.AddComponent<TransferTo>().transferTo = keeper.GameObject;
+        var (animator, confirmation) = Cupboard(go);
+        t.Frame();
+
+        animator.SetTrigger("open");
+        t.Frame();
+
+        Assert.Equal(new[] { "opened 2 0.5" }, keeper.heard);
+        Assert.Same(keeper.GameObject, confirmation.targetTransferTo);
+    }
 }
