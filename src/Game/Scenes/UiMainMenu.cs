@@ -87,7 +87,12 @@ public class UiMainMenu : Behaviour
         QuillUtils.ControllActive(persistCanvas, true);
     }
 
-    public void ClearProgress() => ProgressWipe.Clear();
+    /// <summary>A new game may scare at once: the jump-scare clock goes far back.</summary>
+    public void ClearProgress()
+    {
+        Skrimmer1Checkout.timeLastScrimmer = -600f;
+        ProgressWipe.Clear();
+    }
 
     public void Show_DialogStartNewGame() => QuillUtils.ControllActive(dialogStartNewGame, true);
 
