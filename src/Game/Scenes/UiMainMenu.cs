@@ -69,6 +69,12 @@ public class UiMainMenu : Behaviour
     public void OnClick_LoadGame()
     {
         if (!SavedScene.isExists) return;
+        // A save from an older build may name a scene that is gone; the interface must not show over the menu.
+        if (!World.Current.Scenes.CanLoad(SavedScene.name!))
+        {
+            Log.Error("The saved scene '" + SavedScene.name + "' is not in the build; there is nothing to continue", this);
+            return;
+        }
         QuillUtils.ControllActive(persistCanvas, true);
         SavedScene.Load();
     }

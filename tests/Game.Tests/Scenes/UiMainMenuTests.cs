@@ -96,10 +96,14 @@ public class UiMainMenuTests
         Assert.True(ui.Canvas.ActiveSelf);
     }
 
-    [Fact]
-    public void Continue_WithoutASavedScene_DoesNothing()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("S99_Removed")]
+    public void Continue_WithoutASceneToContinueIn_StaysInTheMenu(string? saved)
     {
-        var (t, ui) = AtMenu();
+        var store = new MemoryPreferenceStore();
+        if (saved is not null) store.SetString("SavedScene", saved);
+        var (t, ui) = AtMenu(store);
         using var _ = t;
 
         ScreensStage.CurrentMenu.OnClick_LoadGame();
