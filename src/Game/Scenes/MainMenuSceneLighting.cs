@@ -17,27 +17,20 @@ public class MainMenuSceneLighting : Behaviour
     {
         yield return null;
         var random = World.Current.Random;
+        int flickersLeft = random.Next(20, 41);
         while (true)
         {
-            int count = random.Next(20, 41);
-            for (int i = 0; i < count; i++)
+            // A run of short flickers, then one long dip, then the next run.
+            bool dip = flickersLeft == 0;
+            float cycle = dip ? 2f : 0.2f + (float)random.NextDouble() * 0.3f;
+            float min = dip ? 0.15f : 0.95f;
+            float t0 = Time.RealTime;
+            while (Time.RealTime <= t0 + cycle)
             {
-                float cycle = 0.2f + (float)random.NextDouble() * 0.3f;
-                yield return Cycle(cycle, 1f, 0.95f);
+                Apply(Brightness((Time.RealTime - t0) / cycle, 1f, min));
+                yield return null;
             }
-            yield return Cycle(2f, 1f, 0.15f);
-        }
-    }
-
-    private IEnumerator Cycle(float cycleTime, float max, float min)
-    {
-        float t0 = Time.RealTime;
-        while (true)
-        {
-            float now = Time.RealTime;
-            if (now > t0 + cycleTime) yield break;
-            Apply(Brightness((now - t0) / cycleTime, max, min));
-            yield return null;
+            flickersLeft = dip ? random.Next(20, 41) : flickersLeft - 1;
         }
     }
 
