@@ -33,7 +33,7 @@ public class Final : Behaviour
 
     public void ClearProgress()
     {
-        ProgressWipe.Clear();
+        SimpleQuest.ClearProgress();
         // Nothing to continue: the menu offers a new game.
         SavedScene.name = null;
         SceneManager.LoadScene(MainMenuSceneName, LoadSceneMode.Single);

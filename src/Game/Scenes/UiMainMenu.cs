@@ -97,7 +97,7 @@ public class UiMainMenu : Behaviour
     public void ClearProgress()
     {
         Skrimmer1Checkout.timeLastScrimmer = -600f;
-        ProgressWipe.Clear();
+        SimpleQuest.ClearProgress();
     }
 
     public void Show_DialogStartNewGame() => QuillUtils.ControllActive(dialogStartNewGame, true);
