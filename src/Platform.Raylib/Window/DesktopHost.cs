@@ -1,0 +1,189 @@
+using System.Numerics;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Platform.Backend;
+
+/// <summary>
+/// The desktop window that runs a world: opens it, feeds the real clock, mouse and keyboard to the world each
+/// frame, draws the frame into an off-screen target of the letterboxed content area and copies that to the
+/// window through the screen effect. Closing the window (or the game asking to quit) ends the world cleanly,
+/// so everything that saves on quit does.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly World _world;
+    private readonly DesktopHostOptions _options;
+    private readonly FrameClock _clock = new();
+    private RenderTexture2D _target;
+    private bool _open, _quit, _focused = true;
+    private int _windowedWidth, _windowedHeight;
+
+    public DesktopHost(World world, DesktopHostOptions? options = null)
+    {
+        _world = world;
+        _options = options ?? new DesktopHostOptions();
+        _world.QuitRequested += () => _quit = true;
+    }
+
+    public World World => _world;
+
+    public Letterbox Letterbox { get; private set; }
+
+    public FontLibrary Fonts { get; private set; } = null!;
+
+    public TextureCache Textures { get; private set; } = null!;
+
+    public SvgRasterizer Rasterizer { get; private set; } = null!;
+
+    public DesktopInput Input { get; private set; } = null!;
+
+    public RaylibAudioDevice Audio { get; private set; } = null!;
+
+    public PostEffectShader Effects { get; private set; } = null!;
+
+    /// <summary>What is drawn each frame into the content area; the world's cameras and canvases by default.</summary>
+    public IFrameRenderer Renderer { get; set; } = null!;
+
+    /// <summary>The screen effect's strengths for the frame being drawn; none unless the scene asks.</summary>
+    public Func<PostEffectSettings> EffectSettings { get; set; } = () => PostEffectSettings.None;
+
+    /// <summary>Frames drawn since the window opened.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Opens the window, the sound device and the GPU resources. Check <see cref="DisplayCheck"/> first.</summary>
+    public void Open()
+    {
+        if (_open) return;
+        Raylib.SetTraceLogLevel(_options.LibraryLogLevel);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        _open = true;
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
+        _windowedWidth = _options.Width;
+        _windowedHeight = _options.Height;
+        if (_options.Fullscreen) ToggleFullscreen();
+
+        Rasterizer = new SvgRasterizer(_options.CacheDir is null ? null : new RasterDiskCache(_options.CacheDir));
+        Textures = new TextureCache(Rasterizer);
+        Fonts = new FontLibrary(FontFinder.Find());
+        Effects = new PostEffectShader();
+        Input = new DesktopInput(_world) { TiltFollowsMouse = _options.TiltFollowsMouse };
+        Audio = new RaylibAudioDevice(_options.Audio);
+        Renderer ??= new WorldRenderer(this);
+        UpdateLayout(force: true);
+        Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font '{Fonts.FontFile ?? "built-in"}'");
+    }
+
+    /// <summary>
+    /// Runs frames until the window is closed, the game quits, or <paramref name="frames"/> have run; saves the last
+    /// frame to <paramref name="screenshot"/> when given. Ends the world before returning.
+    /// </summary>
+    public void Run(int? frames = null, string? screenshot = null)
+    {
+        Open();
+        while (!_quit)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            bool last = frames is not null && FrameCount + 1 >= frames;
+            Step(last ? screenshot : null);
+            if (last) break;
+        }
+        _world.Shutdown();
+    }
+
+    /// <summary>One frame: window events, input, the world's frame, drawing.</summary>
+    public void Step(string? screenshot = null)
+    {
+        HandleWindowKeys();
+        UpdateLayout(force: false);
+        UpdateFocus();
+        float delta = _clock.Next();
+        Input.Poll(Letterbox, delta);
+        _world.Frame(delta);
+        Audio.Update();
+        Draw(screenshot);
+        Textures.EndFrame();
+        FrameCount++;
+    }
+
+    private void Draw(string? screenshot)
+    {
+        var lb = Letterbox;
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(Color.Black);
+        Renderer.Draw(lb.Width, lb.Height);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        // Render targets are stored bottom-up: a negative source height flips them upright.
+        var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        var dst = new Rectangle(lb.X, lb.Y, lb.Width, lb.Height);
+        bool fx = Effects.Begin(EffectSettings(), (float)Raylib.GetTime(), lb.Width, lb.Height);
+        Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0, Color.White);
+        if (fx) Effects.End();
+        if (screenshot is not null) ScreenCapture.SavePng(screenshot);
+        Raylib.EndDrawing();
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+    }
+
+    /// <summary>Between a window and borderless fullscreen on the current monitor; the window's size is kept for the way back.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+            Raylib.ToggleBorderlessWindowed();
+        }
+        else
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+    }
+
+    private void UpdateLayout(bool force)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (!force && w == Letterbox.WindowWidth && h == Letterbox.WindowHeight) return;
+        Letterbox = Letterbox.Fit(w, h);
+        Screen.SetSize(Letterbox.Width, Letterbox.Height);
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(Letterbox.Width, Letterbox.Height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    private void UpdateFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused == _focused) return;
+        _focused = focused;
+        _world.SetFocus(focused);
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Renderer = null!;
+        Textures.Dispose();
+        Rasterizer.Dispose();
+        Fonts.Dispose();
+        Effects.Dispose();
+        Audio.Dispose();
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        Raylib.CloseWindow();
+    }
+}
