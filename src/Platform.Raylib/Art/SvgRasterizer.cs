@@ -14,8 +14,12 @@ public sealed class SvgRasterizer : IDisposable
     private readonly RasterDiskCache? _disk;
     private readonly Dictionary<string, Document?> _documents = new(StringComparer.Ordinal);
     private readonly object _lock = new();
+    private int _drawn;
 
     public SvgRasterizer(RasterDiskCache? disk = null) => _disk = disk;
+
+    /// <summary>How many times an SVG file was parsed and drawn (disk cache hits excluded).</summary>
+    public int Drawn => _drawn;
 
     /// <summary>The files that failed to load, each reported once.</summary>
     public IReadOnlyCollection<string> Broken
@@ -63,6 +67,7 @@ public sealed class SvgRasterizer : IDisposable
                 canvas.Flush();
             }
         }
+        Interlocked.Increment(ref _drawn);
         var image = new RasterImage(width, height, pixels);
         _disk?.Write(doc.Hash, image);
         return image;
@@ -125,9 +130,9 @@ public sealed class SvgRasterizer : IDisposable
                     using var stream = new MemoryStream(_bytes!, false);
                     var picture = svg.Load(stream);
                     var bounds = picture?.CullRect ?? SKRect.Empty;
-                    if (picture is null || !(bounds.Width > 0) || !(bounds.Height > 0))
+                    if (picture is null || !HasOwnSize(svg.SourceDocument) || !(bounds.Width > 0) || !(bounds.Height > 0))
                     {
-                        Log.Error($"Art '{file}' is not a drawable SVG (no picture or an empty size); drawing a placeholder");
+                        Log.Error($"Art '{file}' is not a drawable SVG (it has no size of its own: give it a viewBox or a width and height); drawing a placeholder");
                         return Fail(svg);
                     }
                     _svg = svg;
@@ -146,6 +151,15 @@ public sealed class SvgRasterizer : IDisposable
         }
 
         public bool IsBroken => _broken;
+
+        /// <summary>Art must say how big it is (a view box, or a width and height); the parser would guess 1x1.</summary>
+        private static bool HasOwnSize(Svg.SvgDocument? doc)
+        {
+            if (doc is null) return false;
+            if (doc.ViewBox.Width > 0 && doc.ViewBox.Height > 0) return true;
+            return doc.Width.Type != Svg.SvgUnitType.Percentage && doc.Width.Value > 0
+                && doc.Height.Type != Svg.SvgUnitType.Percentage && doc.Height.Value > 0;
+        }
 
         private bool Fail(SKSvg svg)
         {
