@@ -48,12 +48,22 @@ public sealed class FontLibrary : IGlyphMetrics, IDisposable
 
     public float Advance(int codepoint, float size) => For(size).Advance(codepoint, size);
 
-    /// <summary>Draws one character with its cell's top-left at <paramref name="position"/> (window pixels).</summary>
-    public void Draw(int codepoint, Vector2 position, float size, Color color)
+    /// <summary>
+    /// Draws one character with its cell's top-left at <paramref name="position"/> (target pixels, y down), turned by
+    /// <paramref name="rotation"/> degrees clockwise about <paramref name="pivot"/>. Spaces draw nothing.
+    /// </summary>
+    public void Draw(QuadPainter painter, int codepoint, Vector2 position, float size, Color color, float rotation = 0, Vector2 pivot = default)
     {
+        if (codepoint is ' ' or '\t' or '\r' or '\n') return;
         var f = For(size);
-        if (codepoint is ' ' or '\t' or '\r') return;
-        Raylib.DrawTextCodepoint(f.Font, f.Has(codepoint) ? codepoint : GlyphSet.Fallback, position, size, color);
+        if (!f.TryGlyph(codepoint, out var g) && !f.TryGlyph(GlyphSet.Fallback, out g)) return;
+        float k = size / f.Font.BaseSize;
+        var topLeft = position + g.Offset * k;
+        var extent = new Vector2(g.Source.Width, g.Source.Height) * k;
+        if (rotation == 0)
+            painter.Draw(f.Font.Texture, g.Source, new Rectangle(topLeft, extent), Vector2.Zero, 0, color);
+        else
+            painter.Draw(f.Font.Texture, g.Source, new Rectangle(pivot, extent), pivot - topLeft, rotation, color);
     }
 
     /// <summary>The loaded font used for text of <paramref name="size"/> pixels.</summary>
@@ -104,22 +114,31 @@ public sealed class FontLibrary : IGlyphMetrics, IDisposable
         }
     }
 
+    /// <summary>Where a glyph is in the atlas, and where its cell's top-left sits from the pen position, at the font's base size.</summary>
+    internal readonly record struct Glyph(Rectangle Source, Vector2 Offset);
+
     /// <summary>A font loaded at one size, with its glyphs indexed by code point.</summary>
     internal sealed unsafe class LoadedFont
     {
         private readonly Dictionary<int, int> _index = new();
         private readonly float[] _advance;
+        private readonly Glyph[] _glyphs;
 
         public LoadedFont(Font font, bool owned)
         {
             Font = font;
             Owned = owned;
             _advance = new float[font.GlyphCount];
+            _glyphs = new Glyph[font.GlyphCount];
+            float pad = font.GlyphPadding;
             for (int i = 0; i < font.GlyphCount; i++)
             {
                 var g = font.Glyphs[i];
+                var r = font.Recs[i];
                 _index.TryAdd(g.Value, i);
-                _advance[i] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+                _advance[i] = g.AdvanceX != 0 ? g.AdvanceX : r.Width;
+                // The atlas keeps a padding around each glyph; drawing it along keeps filtered edges clean.
+                _glyphs[i] = new Glyph(new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad), new Vector2(g.OffsetX - pad, g.OffsetY - pad));
             }
         }
 
@@ -128,6 +147,17 @@ public sealed class FontLibrary : IGlyphMetrics, IDisposable
         public bool Owned { get; }
 
         public bool Has(int codepoint) => _index.ContainsKey(codepoint);
+
+        public bool TryGlyph(int codepoint, out Glyph glyph)
+        {
+            if (_index.TryGetValue(codepoint, out int i))
+            {
+                glyph = _glyphs[i];
+                return true;
+            }
+            glyph = default;
+            return false;
+        }
 
         public float Advance(int codepoint, float size)
         {
