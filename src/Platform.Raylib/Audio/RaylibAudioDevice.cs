@@ -3,11 +3,21 @@ using Raylib_cs;
 namespace Platform.Backend;
 
 /// <summary>
-/// The sound card through raylib. When there is none (or sound is switched off), every call does nothing after
-/// one warning; nothing in the game waits on or reads back from the device.
+/// The sound card through raylib: clips of samples played as voices with a gain, pitch and pan, looping or once,
+/// paused and resumed. One-shot voices are raylib sounds (low latency); looping voices are streams fed from the
+/// clip so the loop has no gap. When there is no device (or sound is off), every call does nothing after one
+/// warning; handles stay valid and nothing in the game waits on or reads back from the device.
 /// </summary>
 public sealed class RaylibAudioDevice : IDisposable
 {
+    private const int StreamChunkFrames = 2048;
+
+    private readonly Dictionary<SampleClip, Sound> _sounds = new();
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<int> _finished = new();
+    private short[] _chunk = new short[StreamChunkFrames * 2];
+    private int _nextHandle = 1;
+
     public RaylibAudioDevice(bool enabled)
     {
         if (!enabled)
@@ -17,19 +27,184 @@ public sealed class RaylibAudioDevice : IDisposable
         }
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
-        if (!IsReady) Log.Warning("No sound device could be opened; the game runs silently");
+        if (!IsReady)
+        {
+            Log.Warning("No sound device could be opened; the game runs silently");
+            return;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(StreamChunkFrames);
     }
 
     public bool IsReady { get; private set; }
 
+    public int VoiceCount => _voices.Count;
+
+    /// <summary>Starts a voice; returns its handle (never 0), also when there is no device.</summary>
+    public int Play(SampleClip clip, float gain, float pitch = 1, float pan = 0, bool loop = false)
+    {
+        int handle = _nextHandle++;
+        if (!IsReady || clip.Frames == 0) return handle;
+        var voice = new Voice(clip, loop);
+        if (loop)
+        {
+            voice.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
+            Feed(voice);
+            Feed(voice);
+            Raylib.PlayAudioStream(voice.Stream);
+        }
+        else
+        {
+            if (!_sounds.TryGetValue(clip, out var sound)) _sounds[clip] = sound = LoadSound(clip);
+            voice.Sound = Raylib.LoadSoundAlias(sound);
+            Raylib.PlaySound(voice.Sound);
+        }
+        _voices[handle] = voice;
+        Set(handle, gain, pitch, pan);
+        return handle;
+    }
+
+    /// <summary>Gain is linear (0 silent, 1 as recorded), pitch a speed factor, pan -1 left to 1 right.</summary>
+    public void Set(int handle, float gain, float pitch, float pan)
+    {
+        if (!_voices.TryGetValue(handle, out var v)) return;
+        gain = float.IsFinite(gain) ? Math.Clamp(gain, 0, 4) : 0;
+        pitch = float.IsFinite(pitch) ? Math.Clamp(pitch, 0.05f, 8) : 1;
+        // raylib pans 1 = left; ours is the usual -1 = left.
+        float rpan = 0.5f - Math.Clamp(float.IsFinite(pan) ? pan : 0, -1, 1) * 0.5f;
+        if (v.Looping)
+        {
+            Raylib.SetAudioStreamVolume(v.Stream, gain);
+            Raylib.SetAudioStreamPitch(v.Stream, pitch);
+            Raylib.SetAudioStreamPan(v.Stream, rpan);
+        }
+        else
+        {
+            Raylib.SetSoundVolume(v.Sound, gain);
+            Raylib.SetSoundPitch(v.Sound, pitch);
+            Raylib.SetSoundPan(v.Sound, rpan);
+        }
+    }
+
+    public void Pause(int handle)
+    {
+        if (!_voices.TryGetValue(handle, out var v) || v.Paused) return;
+        v.Paused = true;
+        if (v.Looping) Raylib.PauseAudioStream(v.Stream);
+        else Raylib.PauseSound(v.Sound);
+    }
+
+    public void Resume(int handle)
+    {
+        if (!_voices.TryGetValue(handle, out var v) || !v.Paused) return;
+        v.Paused = false;
+        if (v.Looping) Raylib.ResumeAudioStream(v.Stream);
+        else Raylib.ResumeSound(v.Sound);
+    }
+
+    public void Stop(int handle)
+    {
+        if (!_voices.Remove(handle, out var v)) return;
+        Release(v);
+    }
+
+    /// <summary>Whether the device is still playing the voice (false without a device); for housekeeping only.</summary>
+    public bool IsPlaying(int handle) => _voices.ContainsKey(handle);
+
+    /// <summary>Once a frame: tops up looping streams and forgets one-shots that ended.</summary>
     public void Update()
     {
+        if (!IsReady) return;
+        _finished.Clear();
+        foreach (var (handle, v) in _voices)
+        {
+            if (v.Looping)
+            {
+                // After a long frame both halves of the stream may be waiting.
+                for (int k = 0; k < 2 && !v.Paused && Raylib.IsAudioStreamProcessed(v.Stream); k++) Feed(v);
+            }
+            else if (!v.Paused && !Raylib.IsSoundPlaying(v.Sound)) _finished.Add(handle);
+        }
+        foreach (var h in _finished) Stop(h);
+    }
+
+    /// <summary>Drops the uploaded copy of a clip (stopping its voices), e.g. when a scene unloads.</summary>
+    public void Forget(SampleClip clip)
+    {
+        _finished.Clear();
+        foreach (var (h, v) in _voices)
+            if (v.Clip == clip) _finished.Add(h);
+        foreach (var h in _finished) Stop(h);
+        if (_sounds.Remove(clip, out var s)) Raylib.UnloadSound(s);
+    }
+
+    private void Feed(Voice v)
+    {
+        var clip = v.Clip;
+        int ch = clip.Channels;
+        if (_chunk.Length < StreamChunkFrames * ch) _chunk = new short[StreamChunkFrames * ch];
+        for (int f = 0; f < StreamChunkFrames; f++)
+        {
+            for (int c = 0; c < ch; c++) _chunk[f * ch + c] = ToPcm(clip.Samples[v.Cursor * ch + c]);
+            if (++v.Cursor >= clip.Frames) v.Cursor = 0;
+        }
+        unsafe
+        {
+            fixed (short* p = _chunk) Raylib.UpdateAudioStream(v.Stream, p, StreamChunkFrames);
+        }
+    }
+
+    private static unsafe Sound LoadSound(SampleClip clip)
+    {
+        var pcm = new short[clip.Samples.Length];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = ToPcm(clip.Samples[i]);
+        fixed (short* p = pcm)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Frames, // frames, despite the name
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)clip.Channels,
+                Data = p,
+            };
+            return Raylib.LoadSoundFromWave(wave); // copies the samples
+        }
+    }
+
+    private static short ToPcm(float s) => (short)(Math.Clamp(float.IsFinite(s) ? s : 0, -1f, 1f) * short.MaxValue);
+
+    private static void Release(Voice v)
+    {
+        if (v.Looping)
+        {
+            Raylib.StopAudioStream(v.Stream);
+            Raylib.UnloadAudioStream(v.Stream);
+        }
+        else
+        {
+            Raylib.StopSound(v.Sound);
+            Raylib.UnloadSoundAlias(v.Sound);
+        }
     }
 
     public void Dispose()
     {
         if (!IsReady) return;
+        foreach (var v in _voices.Values) Release(v);
+        _voices.Clear();
+        foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
+        _sounds.Clear();
         IsReady = false;
         Raylib.CloseAudioDevice();
+    }
+
+    private sealed class Voice(SampleClip clip, bool looping)
+    {
+        public SampleClip Clip { get; } = clip;
+        public bool Looping { get; } = looping;
+        public Sound Sound;
+        public AudioStream Stream;
+        public int Cursor;
+        public bool Paused;
     }
 }
