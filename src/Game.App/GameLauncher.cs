@@ -5,7 +5,7 @@ namespace Game.App;
 
 /// <summary>
 /// Wires a run of the game: finds the content next to the executable, opens the data folder and its log,
-/// builds the world, and hands it to the desktop window.
+/// builds the world, starts the first scene, and hands the world to the desktop window.
 /// </summary>
 public sealed class GameLauncher
 {
@@ -28,20 +28,50 @@ public sealed class GameLauncher
         return 0;
     }
 
-    public int Run()
+    /// <summary>Installs the log: warnings and errors on the console, everything in the data folder's log file.</summary>
+    public void StartLog()
     {
         Directory.CreateDirectory(DataDir);
         Log.Reset(new ConsoleLogSink { MinimumLevel = LogLevel.Warning }, new FileLogSink(Path.Combine(DataDir, "wychmoor.log")));
-        using var world = new World(new WorldOptions { ContentRoot = ContentRoot });
-        var hostOptions = new DesktopHostOptions
+    }
+
+    public World CreateWorld() => new(new WorldOptions { ContentRoot = ContentRoot });
+
+    /// <summary>Loads the scene asked for on the command line, else the first scene of the build; false when there is none.</summary>
+    public bool StartFirstScene(World world)
+    {
+        string? scene = _options.Scene ?? (world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : null);
+        if (scene is null)
         {
-            Width = _options.WindowWidth ?? 1280,
-            Height = _options.WindowHeight ?? 720,
-            Fullscreen = _options.Fullscreen,
-            CacheDir = Path.Combine(DataDir, "cache", "art"),
-        };
-        using var host = new DesktopHost(world, hostOptions);
+            Log.Error("There is no scene to start: the build lists none and no '--scene' was given");
+            return false;
+        }
+        if (!world.Scenes.CanLoad(scene))
+        {
+            Log.Error($"Scene '{scene}' couldn't be loaded because it is not in the build");
+            return false;
+        }
+        world.Scenes.LoadSceneNow(scene);
+        return true;
+    }
+
+    public DesktopHostOptions HostOptions(bool benchmark = false) => new()
+    {
+        Width = _options.WindowWidth ?? 1280,
+        Height = _options.WindowHeight ?? 720,
+        Fullscreen = _options.Fullscreen,
+        CacheDir = Path.Combine(DataDir, "cache", "art"),
+        TargetFps = benchmark ? 0 : 60,
+        VSync = !benchmark,
+    };
+
+    public int Run()
+    {
+        StartLog();
+        using var world = CreateWorld();
+        using var host = new DesktopHost(world, HostOptions());
         host.Open();
+        if (!StartFirstScene(world)) return 1;
         host.Run(_options.Frames, _options.Screenshot);
         return 0;
     }

@@ -42,6 +42,9 @@ public sealed class DesktopHost : IDisposable
 
     public PostEffectShader Effects { get; private set; } = null!;
 
+    /// <summary>Every quad of a frame is drawn through this (and can be recorded there).</summary>
+    public QuadPainter Painter { get; } = new();
+
     /// <summary>What is drawn each frame into the content area; the world's cameras and canvases by default.</summary>
     public IFrameRenderer Renderer { get; set; } = null!;
 
@@ -182,6 +185,7 @@ public sealed class DesktopHost : IDisposable
         Rasterizer.Dispose();
         Fonts.Dispose();
         Effects.Dispose();
+        Painter.Dispose();
         Audio.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();

@@ -13,7 +13,7 @@ public sealed class QuadPainter : IDisposable
     private Texture2D _white;
 
     /// <summary>When set, every quad drawn is also appended here.</summary>
-    public List<DrawCall>? Recording { get; set; }
+    public List<QuadCall>? Recording { get; set; }
 
     /// <summary>A 1x1 white texture for untextured quads.</summary>
     public Texture2D White
@@ -33,7 +33,7 @@ public sealed class QuadPainter : IDisposable
     public void Draw(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RColor tint)
     {
         Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
-        Recording?.Add(new DrawCall(texture, source, dest, origin, rotation, tint));
+        Recording?.Add(new QuadCall(texture, source, dest, origin, rotation, tint));
     }
 
     public void Fill(Rectangle dest, Vector2 origin, float rotation, RColor tint) =>
