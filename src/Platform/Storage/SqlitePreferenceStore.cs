@@ -1,0 +1,377 @@
+using Microsoft.Data.Sqlite;
+
+namespace Platform;
+
+/// <summary>
+/// The preference store kept in one SQLite file. Reads come from an in-memory mirror loaded at open; every
+/// write goes to disk before it returns. A corrupt file is moved aside and a fresh store started; a file held
+/// by another process (a second copy of the game) is left alone and this run keeps its values in memory only.
+/// Main-thread only, like the rest of the engine.
+/// </summary>
+public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+{
+    private const string Schema =
+        "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID";
+
+    private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    private SqliteConnection? _db;
+    private SqliteCommand? _put;
+    private SqliteCommand? _delete;
+    private bool _disposed;
+
+    /// <summary>Opens (or creates) the store at <paramref name="path"/>; never throws for a bad or busy file.</summary>
+    /// <param name="clock">UTC clock for the name of a corrupt file moved aside.</param>
+    public SqlitePreferenceStore(string path, Func<DateTime>? clock = null)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        Open(clock ?? (() => DateTime.UtcNow));
+    }
+
+    public string Path { get; }
+
+    /// <summary>False when the file could not be used and this run's values live in memory only.</summary>
+    public bool IsPersistent => _db is not null;
+
+    /// <summary>Where a corrupt store file was moved at open, or null.</summary>
+    public string? MovedAsideTo { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.IntValue : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.FloatValue : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.StringValue! : defaultValue;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void SetInt(string key, int value) => Put(PrefValue.Int(key, value));
+
+    public void SetFloat(string key, float value) => Put(PrefValue.Float(key, value));
+
+    public void SetString(string key, string value) => Put(PrefValue.String(key, value ?? ""));
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        _values.Remove(key);
+        if (_delete is null) return;
+        try
+        {
+            _delete.Parameters[0].Value = key;
+            _delete.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"Could not delete preference '{key}' from '{Path}': {e.Message}");
+        }
+    }
+
+    public void DeleteAll() => DeleteAllAndWrite(Array.Empty<PrefValue>());
+
+    public void DeleteAllAndWrite(IReadOnlyList<PrefValue> keep)
+    {
+        ArgumentNullException.ThrowIfNull(keep);
+        foreach (var v in keep) ArgumentNullException.ThrowIfNull(v.Key, nameof(keep));
+        ThrowIfDisposed();
+        _values.Clear();
+        foreach (var v in keep) _values[v.Key] = Normalise(v);
+        if (_db is null) return;
+
+        // One transaction: the old values stay on disk until the kept ones are written with them gone.
+        SqliteTransaction? tx = null;
+        try
+        {
+            tx = _db.BeginTransaction();
+            using (var clear = _db.CreateCommand())
+            {
+                clear.Transaction = tx;
+                clear.CommandText = "DELETE FROM prefs";
+                clear.ExecuteNonQuery();
+            }
+            _put!.Transaction = tx;
+            foreach (var v in keep) Write(Normalise(v));
+            tx.Commit();
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"Could not clear the preferences in '{Path}'; the stored values are unchanged: {e.Message}");
+            TryRollback(tx);
+        }
+        finally
+        {
+            _put!.Transaction = null;
+            tx?.Dispose();
+        }
+    }
+
+    public IReadOnlyList<PrefValue> Snapshot()
+    {
+        var all = _values.Values.ToArray();
+        Array.Sort(all, (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return all;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        CloseDb();
+    }
+
+    private void Put(PrefValue v)
+    {
+        ArgumentNullException.ThrowIfNull(v.Key);
+        ThrowIfDisposed();
+        _values[v.Key] = v;
+        if (_put is null) return;
+        try
+        {
+            Write(v);
+        }
+        catch (SqliteException e)
+        {
+            // The run goes on with the new value; only the disk copy is behind.
+            Log.Error($"Could not save preference '{v.Key}' to '{Path}': {e.Message}");
+        }
+    }
+
+    private void Write(PrefValue v)
+    {
+        _put!.Parameters[0].Value = v.Key;
+        _put.Parameters[1].Value = (int)v.Kind;
+        _put.Parameters[2].Value = v.Kind switch
+        {
+            PrefKind.Int => v.IntValue,
+            // SQLite stores NaN as NULL; the reader turns a NULL float back into NaN.
+            PrefKind.Float => float.IsNaN(v.FloatValue) ? DBNull.Value : (double)v.FloatValue,
+            _ => v.StringValue ?? "",
+        };
+        _put.ExecuteNonQuery();
+    }
+
+    private static PrefValue Normalise(PrefValue v) =>
+        v.Kind == PrefKind.String && v.StringValue is null ? PrefValue.String(v.Key, "") : v;
+
+    // ---- opening ----------------------------------------------------------------------------------
+
+    private void Open(Func<DateTime> clock)
+    {
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot create the folder of the preference store '{Path}'; progress will not be saved this run: {e.Message}");
+            return;
+        }
+
+        var failure = TryOpen();
+        if (failure is null) return;
+        if (failure.Value.kind == OpenFailure.Busy)
+        {
+            Log.Error($"The preference store '{Path}' is in use by another process; it is left untouched and progress will not be saved this run");
+            return;
+        }
+        if (failure.Value.kind == OpenFailure.Unreachable)
+        {
+            Log.Error($"Cannot open the preference store '{Path}'; it is left untouched and progress will not be saved this run: {failure.Value.message}");
+            return;
+        }
+
+        var aside = MoveAside(clock());
+        if (aside is null) return;
+        MovedAsideTo = aside;
+        var again = TryOpen();
+        if (again is null)
+            Log.Error($"The preference store '{Path}' was corrupt ({failure.Value.message}); moved it to '{aside}' and started a fresh store");
+        else
+            Log.Error($"The preference store '{Path}' was corrupt ({failure.Value.message}) and was moved to '{aside}', but a fresh store could not be created either; progress will not be saved this run: {again.Value.message}");
+    }
+
+    private enum OpenFailure
+    {
+        Corrupt,
+        Busy,
+        Unreachable,
+    }
+
+    private static readonly byte[] Header = "SQLite format 3\0"u8.ToArray();
+
+    private (OpenFailure kind, string message)? TryOpen()
+    {
+        _values.Clear();
+        try
+        {
+            // Anything that is not empty and lacks the header is not ours; SQLite is not let near it (it would drop
+            // a log file it cannot match), so it is moved aside untouched.
+            if (!LooksLikeSqlite()) return (OpenFailure.Corrupt, "not an SQLite database");
+            var cs = new SqliteConnectionStringBuilder
+            {
+                DataSource = Path,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                Pooling = false, // a pooled handle would keep the file open after Dispose
+                DefaultTimeout = 1, // seconds to wait for a file another process holds
+            };
+            _db = new SqliteConnection(cs.ToString());
+            _db.Open();
+            // EXCLUSIVE: this run is the only writer, so the mirror never goes stale behind our back and a
+            // second copy of the game is turned away at open instead of interleaving writes.
+            Exec("PRAGMA locking_mode=EXCLUSIVE");
+
+            // Check before changing anything, so a damaged or foreign file is moved aside exactly as it was found.
+            var check = Scalar("PRAGMA quick_check") as string;
+            if (check != "ok") return Fail(OpenFailure.Corrupt, $"integrity check: {check}");
+            if (!HasExpectedColumns()) return Fail(OpenFailure.Corrupt, "not a preference store");
+
+            // WAL with synchronous=FULL: a commit is one append to the log and one fsync, and it is on disk when
+            // the call returns; a process killed at any point leaves a log that the next open replays up to its
+            // last whole transaction. DELETE mode would be as safe but costs three syncs a write, on the main thread.
+            var mode = Scalar("PRAGMA journal_mode=WAL") as string;
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                Log.Warning($"The preference store '{Path}' runs in journal mode '{mode}' instead of WAL");
+            Exec("PRAGMA synchronous=FULL");
+            Exec("BEGIN EXCLUSIVE; " + Schema + "; COMMIT");
+            LoadAll();
+
+            _put = _db.CreateCommand();
+            _put.CommandText = "INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ($k, $t, $v)";
+            _put.Parameters.Add("$k", SqliteType.Text);
+            _put.Parameters.Add("$t", SqliteType.Integer);
+            _put.Parameters.Add(new SqliteParameter { ParameterName = "$v" });
+            _put.Prepare();
+            _delete = _db.CreateCommand();
+            _delete.CommandText = "DELETE FROM prefs WHERE key = $k";
+            _delete.Parameters.Add("$k", SqliteType.Text);
+            _delete.Prepare();
+            return null;
+        }
+        catch (SqliteException e)
+        {
+            var kind = (e.SqliteErrorCode & 0xFF) switch
+            {
+                SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_FORMAT => OpenFailure.Corrupt,
+                SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED => OpenFailure.Busy,
+                _ => OpenFailure.Unreachable,
+            };
+            return Fail(kind, e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidCastException)
+        {
+            return Fail(OpenFailure.Unreachable, e.Message);
+        }
+    }
+
+    private bool LooksLikeSqlite()
+    {
+        if (!File.Exists(Path)) return true;
+        using var f = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (f.Length == 0) return true;
+        var head = new byte[Header.Length];
+        return f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.AsSpan().SequenceEqual(Header);
+    }
+
+    private (OpenFailure, string) Fail(OpenFailure kind, string message)
+    {
+        CloseDb();
+        _values.Clear();
+        return (kind, message);
+    }
+
+    private bool HasExpectedColumns()
+    {
+        using var cmd = _db!.CreateCommand();
+        cmd.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
+        using var r = cmd.ExecuteReader();
+        var names = new List<string>();
+        while (r.Read()) names.Add(r.GetString(0));
+        return names.Count == 0 || names.SequenceEqual(new[] { "key", "kind", "value" }); // none yet: a new store
+    }
+
+    private void LoadAll()
+    {
+        using var cmd = _db!.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, value FROM prefs";
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            var key = r.GetString(0);
+            var kind = r.GetInt64(1);
+            bool isNull = r.IsDBNull(2);
+            long whole = isNull ? 0 : r.GetInt64(2);
+            PrefValue? v = kind switch
+            {
+                (int)PrefKind.Int when !isNull && whole is >= int.MinValue and <= int.MaxValue => PrefValue.Int(key, (int)whole),
+                (int)PrefKind.Float => PrefValue.Float(key, isNull ? float.NaN : (float)r.GetDouble(2)),
+                (int)PrefKind.String when !isNull => PrefValue.String(key, r.GetString(2)),
+                _ => null,
+            };
+            if (v is null)
+                Log.Warning($"Preference '{key}' in '{Path}' has an unknown type and is ignored");
+            else
+                _values[key] = v.Value;
+        }
+    }
+
+    /// <summary>Renames the store and its side files to "*.corrupt-yyyyMMdd-HHmmss"; null when that failed.</summary>
+    private string? MoveAside(DateTime now)
+    {
+        var stamp = now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var target = $"{Path}.corrupt-{stamp}";
+        for (int n = 1; File.Exists(target); n++) target = $"{Path}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(Path, target);
+            // The side files belong to the broken file; kept beside it under matching names they still open together.
+            foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
+                if (File.Exists(Path + suffix)) File.Move(Path + suffix, target + suffix);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The preference store '{Path}' is corrupt and could not be moved aside; it is left untouched and progress will not be saved this run: {e.Message}");
+            return null;
+        }
+    }
+
+    private void Exec(string sql)
+    {
+        using var cmd = _db!.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private object? Scalar(string sql)
+    {
+        using var cmd = _db!.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
+    private void TryRollback(SqliteTransaction? tx)
+    {
+        try
+        {
+            tx?.Rollback();
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"Rollback in '{Path}' failed: {e.Message}");
+        }
+    }
+
+    private void CloseDb()
+    {
+        _put?.Dispose();
+        _delete?.Dispose();
+        _put = null;
+        _delete = null;
+        _db?.Dispose();
+        _db = null;
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+}
