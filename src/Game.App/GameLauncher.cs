@@ -15,12 +15,15 @@ public sealed class GameLauncher
     {
         _options = options;
         ContentRoot = Path.Combine(appFolder, "content");
-        DataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        Data = DataFolder.Resolve(options.DataDir);
     }
 
     public string ContentRoot { get; }
 
-    public string DataDir { get; }
+    public DataFolder Data { get; }
+
+    /// <summary>The log file of this run, once <see cref="StartLog"/> ran.</summary>
+    public string? LogPath { get; private set; }
 
     public int CheckContent(TextWriter output)
     {
@@ -28,14 +31,18 @@ public sealed class GameLauncher
         return 0;
     }
 
-    /// <summary>Installs the log: warnings and errors on the console, everything in the data folder's log file.</summary>
-    public void StartLog()
-    {
-        Directory.CreateDirectory(DataDir);
-        Log.Reset(new ConsoleLogSink { MinimumLevel = LogLevel.Warning }, new FileLogSink(Path.Combine(DataDir, "wychmoor.log")));
-    }
+    /// <summary>Installs the log: the console and the data folder's log file.</summary>
+    public void StartLog() => LogPath = LogSetup.ForApp(Data);
 
-    public World CreateWorld() => new(new WorldOptions { ContentRoot = ContentRoot });
+    /// <summary>The world of a run: the player's store in the data folder, the content next to the executable.</summary>
+    public World CreateWorld()
+    {
+        var prefs = new SqlitePreferenceStore(Data.StorePath);
+        var world = new World(new WorldOptions { ContentRoot = ContentRoot, Prefs = prefs, Seed = Environment.TickCount });
+        if (_options.Language is { } lang && !Localization.Current.SetLanguage(lang))
+            Log.Warning($"There are no texts in language '{lang}'; staying with '{Localization.Current.Language}' (have: {string.Join(", ", Localization.Current.Languages)})");
+        return world;
+    }
 
     /// <summary>Loads the scene asked for on the command line, else the first scene of the build; false when there is none.</summary>
     public bool StartFirstScene(World world)
@@ -60,7 +67,7 @@ public sealed class GameLauncher
         Width = _options.WindowWidth ?? 1280,
         Height = _options.WindowHeight ?? 720,
         Fullscreen = _options.Fullscreen,
-        CacheDir = Path.Combine(DataDir, "cache", "art"),
+        CacheDir = Path.Combine(Data.CacheFolder, "art"),
         TargetFps = benchmark ? 0 : 60,
         VSync = !benchmark,
     };
