@@ -48,8 +48,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>What is drawn each frame into the content area; the world's cameras and canvases by default.</summary>
     public IFrameRenderer Renderer { get; set; } = null!;
 
-    /// <summary>The screen effect's strengths for the frame being drawn; none unless the scene asks.</summary>
-    public Func<PostEffectSettings> EffectSettings { get; set; } = () => PostEffectSettings.None;
+    /// <summary>The screen effect's strengths for the frame being drawn: what the scene's <see cref="PostEffects"/> asks, else none.</summary>
+    public Func<PostEffectSettings> EffectSettings { get; set; } = () =>
+        PostEffects.Current is { } p ? new PostEffectSettings(p.vignette, p.grain, p.flicker) : PostEffectSettings.None;
 
     /// <summary>Frames drawn since the window opened.</summary>
     public int FrameCount { get; private set; }
