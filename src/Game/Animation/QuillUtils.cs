@@ -1,0 +1,29 @@
+using Platform;
+
+namespace Game;
+
+/// <summary>
+/// Small shared helpers. The show/enable helpers change a target only when its value differs, and call
+/// <c>onValueDifferent</c> after a change; a missing target is ignored.
+/// </summary>
+public static partial class QuillUtils
+{
+    /// <summary>A callback without arguments.</summary>
+    public delegate void SimpleFunc();
+
+    /// <summary>Sets an object's own active flag (not its parents').</summary>
+    public static void ControllActive(GameObject? obj, bool value, SimpleFunc? onValueDifferent = null)
+    {
+        if (!obj.Alive() || obj!.ActiveSelf == value) return;
+        obj.SetActive(value);
+        onValueDifferent?.Invoke();
+    }
+
+    /// <summary>Sets a behaviour's enabled flag.</summary>
+    public static void ControllEnabled(Behaviour? comp, bool value, SimpleFunc? onValueDifferent = null)
+    {
+        if (!comp.Alive() || comp!.Enabled == value) return;
+        comp.Enabled = value;
+        onValueDifferent?.Invoke();
+    }
+}

@@ -1,0 +1,17 @@
+namespace Game;
+
+/// <summary>Shows or hides its object from a local checkpoint of the active scene.</summary>
+public class LocalSceneCheckpointReactObject : AbstractCheckpointReactObject
+{
+    public override void OnInit() =>
+        SimpleQuest.Instance.Checkpoints.OnLocalSceneCheckpointChanged += CheckpointChanged;
+
+    public override void Check() =>
+        React(!string.IsNullOrEmpty(key) && SimpleQuest.Instance.Checkpoints.GetLocalSceneCheckPoint(key));
+
+    public override void Release()
+    {
+        var manager = SimpleQuest.Registered?.Checkpoints;
+        if (manager is not null) manager.OnLocalSceneCheckpointChanged -= CheckpointChanged;
+    }
+}

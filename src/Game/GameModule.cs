@@ -1,0 +1,21 @@
+using System.Runtime.CompilerServices;
+
+namespace Game;
+
+/// <summary>Registers the reset of every game static as soon as the assembly loads, before any type is touched.</summary>
+internal static class GameModule
+{
+    // A library module initializer on purpose: the test world resets game statics before touching any of them.
+#pragma warning disable CA2255
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterResets()
+    {
+        GameStatics.Register(SimpleQuest.ResetStatics);
+        GameStatics.Register(QuestTemplates.ResetStatics);
+        GameStatics.Register(PersistGameObject.ResetStatics);
+        GameStatics.Register(UIInstance.ResetStatics);
+        GameStatics.Register(SavedScene.ResetStatics);
+        GameStatics.Register(CheckStatesContainer.ResetStatics);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Text.RegularExpressions;
+using Platform;
+
+namespace Game;
+
+/// <summary>
+/// One catalogue entry: key, icon path, up to two combination rules (partner key or asterisk mask and
+/// result), and the run-time icon sharing between the slots that show it.
+/// </summary>
+[Serializable]
+public partial class ItemInfo
+{
+    public string key = "";
+    public string iconResourcePath = "";
+    public bool canCombine;
+    public string combineItemKey = "";
+    public string resultItemKey = "";
+    public string combineItemKeyVar2 = "";
+    public string resultItemKeyVar2 = "";
+
+    /// <summary>Set on the drop target when the second rule matched; the combining step clears it.</summary>
+    [Platform.NonSerialized] public bool isVar2;
+
+    /// <summary>Who uses the loaded icon; owners compare by value (the bar uses strings).</summary>
+    [Platform.NonSerialized] public HashSet<object> iconOwners = new();
+
+    public string Key => key;
+    public bool CanCombine => canCombine;
+    public string CombineItemKey => combineItemKey;
+    public string ResultItemKey => resultItemKey;
+    public string CombineItemKeyVar2 => combineItemKeyVar2;
+    public string ResultItemKeyVar2 => resultItemKeyVar2;
+
+    /// <summary>
+    /// Whether key <paramref name="s"/> matches mask <paramref name="m"/>: every "*" stands for a run of word
+    /// characters, the rest is taken as pattern text as it stands, and the key matches when the pattern finds
+    /// exactly one match and that match is the whole key. So a lone "*" never matches a non-empty key (it also
+    /// matches the empty text at the end), and an empty mask matches only an empty key.
+    /// </summary>
+    public static bool IsInAsterixMask(string s, string m)
+    {
+        s ??= "";
+        var pattern = (m ?? "").Replace("*", @"\w*");
+        MatchCollection matches;
+        try
+        {
+            matches = Regex.Matches(s, pattern, RegexOptions.None, TimeSpan.FromMilliseconds(100));
+            _ = matches.Count;
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error($"Item mask '{m}' is not a valid pattern: {e.Message}");
+            return false;
+        }
+        catch (RegexMatchTimeoutException)
+        {
+            Log.Error($"Item mask '{m}' took too long to match '{s}'");
+            return false;
+        }
+        Log.Info("s " + s + ", m " + pattern + ", matches.Count " + matches.Count);
+        return matches.Count == 1 && matches[0].Value == s;
+    }
+
+    /// <summary>Whether this item, dragged onto <paramref name="other"/>, combines with it; a second-rule match marks <paramref name="other"/>.</summary>
+    public bool IsCombinableWith(ItemInfo? other)
+    {
+        if (other is null || !canCombine || !other.canCombine) return false;
+        if (other.key == combineItemKey) return true;
+        if (other.key == combineItemKeyVar2)
+        {
+            other.isVar2 = true;
+            return true;
+        }
+        if (IsInAsterixMask(other.key, combineItemKey)) return true;
+        if (IsInAsterixMask(other.key, combineItemKeyVar2))
+        {
+            other.isVar2 = true;
+            return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,186 @@
+using Platform;
+
+namespace Game;
+
+/// <summary>
+/// The root of the run: one persistent object that owns the checkpoint store, the inventory model, the scene
+/// loader and the phrase relay, and holds the process-wide time stoppers. Reached through <see cref="Instance"/>;
+/// the first lookup creates it when no scene brought one.
+/// </summary>
+public class SimpleQuest : Behaviour
+{
+    /// <summary>Scene tag every root object carries.</summary>
+    public const string RootTag = "ObjToDestroy";
+
+    private static SimpleQuest? instance;
+    private static bool applicationIsQuitting;
+    private static float timeScale = 1f;
+    private static readonly HashSet<EngineObject> timeStoppers = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Path of the packaged inventory template.</summary>
+    public string inventoryConfigPrefabPath = InventoryManager.PrefabPath;
+
+    private bool _initialized;
+
+    [Platform.NonSerialized] public CheckpointManager Checkpoints { get; set; } = null!;
+    [Platform.NonSerialized] public InventoryManager Inventory { get; set; } = null!;
+    [Platform.NonSerialized] public SceneLoader Scenes { get; set; } = null!;
+    [Platform.NonSerialized] public DialogManager Dialogs { get; set; } = null!;
+
+    /// <summary>
+    /// The registered root. After the root was destroyed (application exit) this returns the destroyed root
+    /// or null and never creates a new one, so callers in OnDestroy test it with <c>Alive()</c>.
+    /// </summary>
+    public static SimpleQuest Instance
+    {
+        get
+        {
+            if (instance.Alive()) return instance!;
+            if (applicationIsQuitting) return instance!;
+
+            var found = FindObjectOfType<SimpleQuest>();
+            if (found is not null)
+            {
+                instance = found;
+                // A root placed in a scene can be found by another object's Awake before its own Awake ran;
+                // give it its managers now so nobody sees a root without them.
+                found.CompleteCreation();
+                return instance;
+            }
+
+            // Persistent before the component is added, so its creation step runs at once even when the
+            // lookup happens while a scene is still being built.
+            var go = new GameObject("SimpleQuest");
+            DontDestroyOnLoad(go);
+            var created = go.AddComponent<SimpleQuest>();
+            instance ??= created;
+            return instance;
+        }
+    }
+
+    /// <summary>The registered root when it is alive; never creates one (for unsubscribing on destroy).</summary>
+    internal static SimpleQuest? Registered => instance.Alive() ? instance : null;
+
+    public static bool ApplicationIsQuitting => applicationIsQuitting;
+
+    /// <summary>The base time scale, applied whenever no stopper is registered.</summary>
+    public static float BaseTimeScale => timeScale;
+
+    public static int TimeStopperCount => timeStoppers.Count;
+
+    protected override void Awake()
+    {
+        if (instance is null || (!instance.Alive() && !applicationIsQuitting))
+        {
+            instance = this;
+            CompleteCreation();
+        }
+        else if (instance != this)
+        {
+            // A copy, for instance in a scene that is loaded again: the registered root keeps its managers.
+            Tag = RootTag;
+            GameObject.SetActive(false);
+            Destroy(GameObject);
+            return;
+        }
+        else
+        {
+            CompleteCreation();
+        }
+        Tag = RootTag;
+    }
+
+    private void CompleteCreation()
+    {
+        DontDestroyOnLoad(GameObject);
+        Tag = RootTag;
+        if (_initialized) return;
+        _initialized = true;
+        Init();
+    }
+
+    protected override void OnDestroy()
+    {
+        applicationIsQuitting = true;
+    }
+
+    /// <summary>
+    /// Finds or creates the four managers below the root and initialises them. The order is fixed: the
+    /// checkpoint manager subscribes to scene loads before the scene loader does, so on every load the
+    /// scene's reactors and activators have their state before the loader announces the finished load.
+    /// </summary>
+    public void Init()
+    {
+        Checkpoints = GetComponentInChildren<CheckpointManager>() ?? AddManagerChild<CheckpointManager>("Checkpoints");
+        Inventory = GetComponentInChildren<InventoryManager>() ?? InstantiateInventory();
+        Scenes = GetComponentInChildren<SceneLoader>() ?? AddManagerChild<SceneLoader>("Scenes");
+        Dialogs = GetComponentInChildren<DialogManager>() ?? AddManagerChild<DialogManager>("Dialogs");
+
+        if (Inventory.Alive()) Inventory.Init();
+        if (Checkpoints.Alive()) Checkpoints.Init();
+        if (Scenes.Alive()) Scenes.Init();
+        if (Dialogs.Alive()) Dialogs.Init();
+    }
+
+    private T AddManagerChild<T>(string name) where T : Component, new()
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(Transform, false);
+        return child.AddComponent<T>();
+    }
+
+    private InventoryManager InstantiateInventory()
+    {
+        var template = QuestTemplates.Load(inventoryConfigPrefabPath);
+        if (template.Alive())
+        {
+            var copy = Instantiate(template!, Transform);
+            var manager = copy.GetComponentInChildren<InventoryManager>(includeInactive: true);
+            if (manager is not null) return manager;
+            Log.Warning($"Template '{inventoryConfigPrefabPath}' carries no InventoryManager", copy);
+            Destroy(copy);
+        }
+        Log.Warning("InventoryManager was not preconfigure", this);
+        return AddManagerChild<InventoryManager>("Inventory");
+    }
+
+    // ---- time stoppers ----------------------------------------------------------------------------
+
+    /// <summary>Registers a stopper; game time stands still while any is registered. False when already there.</summary>
+    public static bool AddTimeStopper(EngineObject? obj)
+    {
+        if (obj is null || !timeStoppers.Add(obj)) return false;
+        Time.TimeScale = 0f;
+        return true;
+    }
+
+    /// <summary>Unregisters a stopper; the last one out restores the base time scale. False when it was not there.</summary>
+    public static bool RemoveTimeStopper(EngineObject? obj)
+    {
+        if (obj is null || !timeStoppers.Remove(obj)) return false;
+        if (timeStoppers.Count == 0) Time.TimeScale = timeScale;
+        return true;
+    }
+
+    /// <summary>Sets the base time scale; applied at once unless a stopper holds time at 0.</summary>
+    public static void SetTimeScale(float value)
+    {
+        if (float.IsNaN(value) || value < 0f)
+        {
+            Log.Warning($"Time scale '{value}' is not valid; keeping {timeScale}");
+            return;
+        }
+        timeScale = value;
+        if (timeStoppers.Count == 0) Time.TimeScale = value;
+    }
+
+    public static bool IsTimeStopper(EngineObject? obj) => obj is not null && timeStoppers.Contains(obj);
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        applicationIsQuitting = false;
+        timeScale = 1f;
+        timeStoppers.Clear();
+    }
+}
