@@ -4,9 +4,10 @@ namespace Platform.Backend;
 
 /// <summary>
 /// The sound card through raylib: clips of samples played as voices with a gain, pitch and pan, looping or once,
-/// paused and resumed. One-shot voices are raylib sounds (low latency); looping voices are streams fed from the
-/// clip so the loop has no gap. When there is no device (or sound is off), every call does nothing after one
-/// warning; handles stay valid and nothing in the game waits on or reads back from the device.
+/// paused, resumed and moved to a position. A one-shot from its start is a raylib sound (lowest latency); a loop,
+/// or a voice that starts or jumps part-way, is a stream fed from the clip, so loops have no gap. When there is no
+/// device (or sound is off), every call does nothing after one warning; handles stay valid and nothing in the game
+/// waits on or reads back from the device.
 /// </summary>
 public sealed class RaylibAudioDevice : IDisposable
 {
@@ -39,95 +40,81 @@ public sealed class RaylibAudioDevice : IDisposable
 
     public int VoiceCount => _voices.Count;
 
-    /// <summary>Starts a voice; returns its handle (never 0), also when there is no device.</summary>
-    public int Play(SampleClip clip, float gain, float pitch = 1, float pan = 0, bool loop = false)
+    /// <summary>Starts a voice at <paramref name="startFrame"/>; returns its handle (never 0), also without a device.</summary>
+    public int Play(SampleClip clip, float gain, float pitch = 1, float pan = 0, bool loop = false, long startFrame = 0)
     {
         int handle = _nextHandle++;
         if (!IsReady || clip.Frames == 0) return handle;
-        var voice = new Voice(clip, loop);
-        if (loop)
-        {
-            voice.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
-            Feed(voice);
-            Feed(voice);
-            Raylib.PlayAudioStream(voice.Stream);
-        }
-        else
-        {
-            if (!_sounds.TryGetValue(clip, out var sound)) _sounds[clip] = sound = LoadSound(clip);
-            voice.Sound = Raylib.LoadSoundAlias(sound);
-            Raylib.PlaySound(voice.Sound);
-        }
+        var voice = new Voice(clip, loop) { Gain = gain, Pitch = pitch, Pan = pan };
+        StartOn(voice, startFrame);
         _voices[handle] = voice;
-        Set(handle, gain, pitch, pan);
         return handle;
     }
 
-    /// <summary>Gain is linear (0 silent, 1 as recorded), pitch a speed factor, pan -1 left to 1 right.</summary>
+    /// <summary>Gain is linear (0 silent, 1 as recorded), pitch a speed factor (0 holds the sound), pan -1 left to 1 right.</summary>
     public void Set(int handle, float gain, float pitch, float pan)
     {
         if (!_voices.TryGetValue(handle, out var v)) return;
-        gain = float.IsFinite(gain) ? Math.Clamp(gain, 0, 4) : 0;
-        pitch = float.IsFinite(pitch) ? Math.Clamp(pitch, 0.05f, 8) : 1;
-        // raylib pans 1 = left; ours is the usual -1 = left.
-        float rpan = 0.5f - Math.Clamp(float.IsFinite(pan) ? pan : 0, -1, 1) * 0.5f;
-        if (v.Looping)
-        {
-            Raylib.SetAudioStreamVolume(v.Stream, gain);
-            Raylib.SetAudioStreamPitch(v.Stream, pitch);
-            Raylib.SetAudioStreamPan(v.Stream, rpan);
-        }
-        else
-        {
-            Raylib.SetSoundVolume(v.Sound, gain);
-            Raylib.SetSoundPitch(v.Sound, pitch);
-            Raylib.SetSoundPan(v.Sound, rpan);
-        }
+        v.Gain = gain;
+        v.Pitch = pitch;
+        v.Pan = pan;
+        Apply(v);
     }
 
     public void Pause(int handle)
     {
         if (!_voices.TryGetValue(handle, out var v) || v.Paused) return;
         v.Paused = true;
-        if (v.Looping) Raylib.PauseAudioStream(v.Stream);
-        else Raylib.PauseSound(v.Sound);
+        Apply(v);
     }
 
     public void Resume(int handle)
     {
         if (!_voices.TryGetValue(handle, out var v) || !v.Paused) return;
         v.Paused = false;
-        if (v.Looping) Raylib.ResumeAudioStream(v.Stream);
-        else Raylib.ResumeSound(v.Sound);
+        Apply(v);
+    }
+
+    /// <summary>Moves a voice to <paramref name="frame"/> of its clip.</summary>
+    public void Seek(int handle, long frame)
+    {
+        if (!_voices.TryGetValue(handle, out var v)) return;
+        Release(v);
+        StartOn(v, frame);
     }
 
     public void Stop(int handle)
     {
-        if (!_voices.Remove(handle, out var v)) return;
-        Release(v);
+        if (_voices.Remove(handle, out var v)) Release(v);
     }
 
-    /// <summary>Whether the device is still playing the voice (false without a device); for housekeeping only.</summary>
+    /// <summary>Whether the device still holds the voice (false without a device); for housekeeping only.</summary>
     public bool IsPlaying(int handle) => _voices.ContainsKey(handle);
 
-    /// <summary>Once a frame: tops up looping streams and forgets one-shots that ended.</summary>
+    /// <summary>Once a frame: tops up streams and forgets voices that ended.</summary>
     public void Update()
     {
         if (!IsReady) return;
         _finished.Clear();
         foreach (var (handle, v) in _voices)
         {
-            if (v.Looping)
+            if (v.Held) continue;
+            if (v.IsStream)
             {
                 // After a long frame both halves of the stream may be waiting.
-                for (int k = 0; k < 2 && !v.Paused && Raylib.IsAudioStreamProcessed(v.Stream); k++) Feed(v);
+                for (int k = 0; k < 2 && Raylib.IsAudioStreamProcessed(v.Stream); k++)
+                {
+                    if (v.Drained) v.SilentChunks++;
+                    else Feed(v);
+                }
+                if (v.SilentChunks >= 2) _finished.Add(handle);
             }
-            else if (!v.Paused && !Raylib.IsSoundPlaying(v.Sound)) _finished.Add(handle);
+            else if (!Raylib.IsSoundPlaying(v.Sound)) _finished.Add(handle);
         }
         foreach (var h in _finished) Stop(h);
     }
 
-    /// <summary>Drops the uploaded copy of a clip (stopping its voices), e.g. when a scene unloads.</summary>
+    /// <summary>Drops the uploaded copy of a clip (stopping its voices), e.g. when it is no longer used.</summary>
     public void Forget(SampleClip clip)
     {
         _finished.Clear();
@@ -137,6 +124,67 @@ public sealed class RaylibAudioDevice : IDisposable
         if (_sounds.Remove(clip, out var s)) Raylib.UnloadSound(s);
     }
 
+    private void StartOn(Voice v, long startFrame)
+    {
+        var clip = v.Clip;
+        long frame = clip.Frames == 0 ? 0 : startFrame;
+        if (v.Looping) frame %= clip.Frames;
+        v.Cursor = (int)Math.Clamp(frame, 0, clip.Frames);
+        v.Drained = false;
+        v.SilentChunks = 0;
+        v.IsStream = v.Looping || v.Cursor > 0;
+        if (v.IsStream)
+        {
+            v.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
+            Feed(v);
+            Feed(v);
+            Apply(v);
+            Raylib.PlayAudioStream(v.Stream);
+        }
+        else
+        {
+            if (!_sounds.TryGetValue(clip, out var sound)) _sounds[clip] = sound = LoadSound(clip);
+            v.Sound = Raylib.LoadSoundAlias(sound);
+            Apply(v);
+            Raylib.PlaySound(v.Sound);
+        }
+        if (v.Held) HoldNow(v);
+    }
+
+    private static bool Holds(Voice v) => v.Paused || !(v.Pitch > 0.01f);
+
+    private static void Apply(Voice v)
+    {
+        float gain = float.IsFinite(v.Gain) ? Math.Clamp(v.Gain, 0, 4) : 0;
+        float pitch = float.IsFinite(v.Pitch) ? Math.Clamp(v.Pitch, 0.05f, 8) : 1;
+        // raylib pans 1 = left; ours is the usual -1 = left.
+        float pan = 0.5f - Math.Clamp(float.IsFinite(v.Pan) ? v.Pan : 0, -1, 1) * 0.5f;
+        if (v.IsStream)
+        {
+            Raylib.SetAudioStreamVolume(v.Stream, gain);
+            Raylib.SetAudioStreamPitch(v.Stream, pitch);
+            Raylib.SetAudioStreamPan(v.Stream, pan);
+        }
+        else
+        {
+            Raylib.SetSoundVolume(v.Sound, gain);
+            Raylib.SetSoundPitch(v.Sound, pitch);
+            Raylib.SetSoundPan(v.Sound, pan);
+        }
+        bool hold = Holds(v);
+        if (hold == v.Held) return;
+        v.Held = hold;
+        if (hold) HoldNow(v);
+        else if (v.IsStream) Raylib.ResumeAudioStream(v.Stream);
+        else Raylib.ResumeSound(v.Sound);
+    }
+
+    private static void HoldNow(Voice v)
+    {
+        if (v.IsStream) Raylib.PauseAudioStream(v.Stream);
+        else Raylib.PauseSound(v.Sound);
+    }
+
     private void Feed(Voice v)
     {
         var clip = v.Clip;
@@ -144,8 +192,18 @@ public sealed class RaylibAudioDevice : IDisposable
         if (_chunk.Length < StreamChunkFrames * ch) _chunk = new short[StreamChunkFrames * ch];
         for (int f = 0; f < StreamChunkFrames; f++)
         {
+            if (v.Cursor >= clip.Frames)
+            {
+                if (v.Looping) v.Cursor = 0;
+                else
+                {
+                    Array.Clear(_chunk, f * ch, (StreamChunkFrames - f) * ch);
+                    v.Drained = true;
+                    break;
+                }
+            }
             for (int c = 0; c < ch; c++) _chunk[f * ch + c] = ToPcm(clip.Samples[v.Cursor * ch + c]);
-            if (++v.Cursor >= clip.Frames) v.Cursor = 0;
+            v.Cursor++;
         }
         unsafe
         {
@@ -175,7 +233,7 @@ public sealed class RaylibAudioDevice : IDisposable
 
     private static void Release(Voice v)
     {
-        if (v.Looping)
+        if (v.IsStream)
         {
             Raylib.StopAudioStream(v.Stream);
             Raylib.UnloadAudioStream(v.Stream);
@@ -202,9 +260,14 @@ public sealed class RaylibAudioDevice : IDisposable
     {
         public SampleClip Clip { get; } = clip;
         public bool Looping { get; } = looping;
+        public bool IsStream;
         public Sound Sound;
         public AudioStream Stream;
         public int Cursor;
+        public bool Drained;
+        public int SilentChunks;
         public bool Paused;
+        public bool Held;
+        public float Gain, Pitch = 1, Pan;
     }
 }
