@@ -67,6 +67,9 @@ public sealed partial class World : IDisposable
 
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>Raised after the behaviours heard of a focus change (the pointer ends a running press on loss).</summary>
+    public event Action<bool>? FocusChanged;
+
     public IReadOnlyList<GameObject> AllObjects => _objects;
 
     public int LiveObjectCount => _objects.Count;
@@ -399,6 +402,7 @@ public sealed partial class World : IDisposable
         Snapshot();
         foreach (var b in _frameBuffer)
             if (b.Hooks.Focus && b.IsActiveAndEnabled) Call(b, () => b.OnApplicationFocus(hasFocus));
+        FocusChanged?.Invoke(hasFocus);
     }
 
     /// <summary>Asks the host to quit; behaviours hear OnApplicationQuit when the host stops the world.</summary>

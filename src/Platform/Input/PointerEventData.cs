@@ -15,6 +15,9 @@ public sealed class PointerEventData
 
     public Vector2 PressPosition { get; set; }
 
+    /// <summary>Wheel notches of a scroll event.</summary>
+    public Vector2 ScrollDelta { get; set; }
+
     /// <summary>The topmost hit under the pointer this frame.</summary>
     public RaycastResult PointerCurrentRaycast { get; set; }
 

@@ -1,0 +1,287 @@
+using System.Numerics;
+using Platform;
+using TestKit;
+using static Platform.Tests.Input.PointerStage;
+
+namespace Platform.Tests.Input;
+
+public class EventSystemTests
+{
+    /// <summary>An interface layer that covers a screen rectangle, as a canvas would.</summary>
+    private sealed class FakeUiRaycaster(GameObject target, Rect area, int order = 1000) : IRaycaster
+    {
+        public int Order => order;
+
+        public void Raycast(PointerEventData eventData, List<RaycastResult> results)
+        {
+            if (area.Contains(eventData.Position)) results.Add(new RaycastResult { GameObject = target, Module = this });
+        }
+    }
+
+    private static readonly Vector2 Centre = new(500, 500);
+
+    public static TheoryData<string, int?, float, int?, float, string> TopmostCases => new()
+    {
+        // A (created first) and B overlap at the centre; the journal names the one that gets the tap.
+        { "higher sorting order wins over nearer z", 5, 0f, 0, -3f, "A" },
+        { "same order: nearer to the camera (smaller z) wins", 2, -1f, 2, 0f, "A" },
+        { "no renderer counts as order 0", null, 0f, 1, 0f, "B" },
+        { "full tie: the object created later wins", null, 0f, null, 0f, "B" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TopmostCases))]
+    public void Tap_GoesToTheTopmostOfOverlappingColliders(string because, int? orderA, float zA, int? orderB, float zB, string winner)
+    {
+        using var t = new TestWorld();
+        Build();
+        var journal = new List<string>();
+        Box("A", Vector2.Zero, new Vector2(2, 2), zA, sortingOrder: orderA).AddComponent<DownOnly>().Set(journal, "A");
+        Box("B", new Vector2(0.5f, 0), new Vector2(2, 2), zB, sortingOrder: orderB).AddComponent<DownOnly>().Set(journal, "B");
+
+        t.TapScreen(Centre);
+
+        Assert.True(new[] { winner + ".Down" }.SequenceEqual(journal), because + ": " + string.Join(", ", journal));
+        Assert.Equal(winner, Physics2D.OverlapPoint(Vector2.Zero)!.Name);
+    }
+
+    [Fact]
+    public void Tap_OnAnInterfaceElementAboveColliders_GoesToTheElement()
+    {
+        using var t = new TestWorld();
+        Build();
+        var journal = new List<string>();
+        Box("World", Vector2.Zero, new Vector2(4, 4), sortingOrder: 32767).AddComponent<DownOnly>().Set(journal, "World");
+        var button = new GameObject("Button");
+        button.AddComponent<DownOnly>().Set(journal, "Button");
+        t.World.Raycasters.Add(new FakeUiRaycaster(button, new Rect(450, 450, 100, 100)));
+
+        t.TapScreen(Centre);
+        t.TapScreen(new Vector2(350, 500)); // beside the button: the world again
+
+        Assert.Equal(new[] { "Button.Down", "World.Down" }, journal);
+    }
+
+    [Fact]
+    public void Tap_OnObjectWithoutHandlers_ReachesTheNearestParentWithOne_AndAnOwnHandlerSwallowsIt()
+    {
+        using var t = new TestWorld();
+        Build();
+        var journal = new List<string>();
+        var root = new GameObject("Root");
+        root.AddComponent<DownOnly>().Set(journal, "Root");
+        var room = new GameObject("Room");
+        room.Transform.SetParent(root.Transform);
+        room.AddComponent<DownOnly>().Set(journal, "Room");
+        Box("Lamp", new Vector2(-2, 0), Vector2.One, parent: room.Transform);
+        Box("Blocker", new Vector2(2, 0), Vector2.One, parent: room.Transform).AddComponent<DownOnly>().Set(journal, "Blocker");
+
+        t.TapWorld(new Vector2(-2, 0));
+        t.TapWorld(new Vector2(2, 0));
+
+        Assert.Equal(new[] { "Room.Down", "Blocker.Down" }, journal);
+    }
+
+    [Fact]
+    public void EveryHandlerOfTheObject_IsCalledInComponentOrder_SkippingDisabledOnes_EvenWhenOneThrows()
+    {
+        using var t = new TestWorld();
+        Build();
+        var journal = new List<string>();
+        var door = Box("Door", Vector2.Zero, Vector2.One);
+        door.AddComponent<DownOnly>().Set(journal, "first");
+        door.AddComponent<Thrower>();
+        door.AddComponent<DownOnly>().Set(journal, "off").Enabled = false;
+        door.AddComponent<DownOnly>().Set(journal, "third");
+
+        t.TapWorld(Vector2.Zero);
+
+        Assert.Equal(new[] { "first.Down", "third.Down" }, journal);
+        Assert.Single(t.Errors);
+    }
+
+    [Fact]
+    public void BeginDrag_ComesOnlyOncePastTheThreshold_AndADraggedPressIsNoClick()
+    {
+        using var t = new TestWorld();
+        Build();
+        var journal = new List<string>();
+        Box("Slot", Vector2.Zero, new Vector2(4, 4)).Probe(journal);
+
+        t.PressScreen(Centre);
+        t.MoveScreen(Centre + new Vector2(9.9f, 0));
+        Assert.DoesNotContain("Slot.BeginDrag", journal);
+        t.MoveScreen(Centre + new Vector2(6, 8)); // exactly 10 px from the press point
+        t.MoveScreen(Centre + new Vector2(20, 8));
+        t.ReleaseScreen(Centre + new Vector2(20, 8));
+
+        var drag = journal.Where(e => e.Contains("Drag") || e is "Slot.Click" or "Slot.Up").ToArray();
+        Assert.Equal(new[] { "Slot.InitDrag", "Slot.BeginDrag", "Slot.Drag", "Slot.Drag", "Slot.Up", "Slot.EndDrag" }, drag);
+    }
+
+    [Fact]
+    public void DragThreshold_IsASetting()
+    {
+        using var t = new TestWorld();
+        Build();
+        EventSystem.Current.DragThreshold = 30;
+        var journal = new List<string>();
+        Box("Slot", Vector2.Zero, new Vector2(4, 4)).Probe(journal);
+
+        t.DragScreen(new[] { Centre, Centre + new Vector2(25, 0) }, frames: 3);
+        Assert.DoesNotContain("Slot.BeginDrag", journal);
+        Assert.Contains("Slot.Click", journal);
+
+        journal.Clear();
+        t.DragScreen(new[] { Centre, Centre + new Vector2(35, 0) }, frames: 3);
+        Assert.Contains("Slot.BeginDrag", journal);
+    }
+
+    [Fact]
+    public void Release_DeliversTheDropUnderThePointerBeforeTheEndOfTheDrag()
+    {
+        using var t = new TestWorld();
+        Build();
+        var journal = new List<string>();
+        var item = Box("Item", Vector2.Zero, Vector2.One).Probe(journal);
+        var target = Box("Target", new Vector2(3, 0), Vector2.One, z: 2f).Probe(journal);
+
+        t.DragWorld(new[] { Vector2.Zero, new Vector2(3, 0) }, frames: 2);
+
+        Assert.Equal(new[]
+        {
+            "Item.Enter", "Item.Down", "Item.InitDrag", "Item.PressBegan",
+            "Item.Exit", "Item.BeginDrag", "Item.Drag", "Item.PressHeld",
+            "Target.Enter", "Item.Drag", "Item.PressHeld",
+            "Item.Up", "Target.Drop", "Item.EndDrag", "Item.PressEnded",
+        }, journal);
+
+        var drop = target.last;
+        Assert.Same(item.GameObject, drop.Drag);
+        Assert.Same(item.GameObject, drop.Press);
+        Assert.Same(target.GameObject, drop.Current.GameObject);
+        Assert.Same(item.GameObject, drop.PressHit.GameObject);
+        Assert.Equal(Centre, drop.PressPosition);
+        Assert.Equal(new Vector2(800, 500), drop.Position);
+        Assert.Equal(new Vector3(3, 0, 2), drop.Current.WorldPosition);
+        Assert.Null(EventSystem.Current.Pointer.PointerDrag);
+    }
+
+    [Fact]
+    public void Click_NeedsTheReleaseOverTheSameObject_ButUpAlwaysGoesToThePressTarget()
+    {
+        using var t = new TestWorld();
+        Build();
+        var journal = new List<string>();
+        Box("Button", Vector2.Zero, Vector2.One).Probe(journal);
+        Box("Other", new Vector2(3, 0), Vector2.One).AddComponent<DownOnly>().Set(journal, "Other");
+
+        t.TapWorld(Vector2.Zero);
+        t.PressWorld(Vector2.Zero);
+        t.ReleaseScreen(t.ToScreen(new Vector2(3, 0)));
+
+        var presses = journal.Where(e => e is not ("Button.Enter" or "Button.Exit" or "Button.InitDrag") && !e.Contains("Press")).ToArray();
+        Assert.Equal(new[] { "Button.Down", "Button.Up", "Button.Click", "Button.Down", "Button.Up" }, presses);
+    }
+
+    public static TheoryData<string> InterruptionCases => new() { "focus lost", "released outside the window" };
+
+    [Theory]
+    [MemberData(nameof(InterruptionCases))]
+    public void AnInterruptedDrag_EndsCleanly_WithoutADrop(string how)
+    {
+        using var t = new TestWorld();
+        Build();
+        var journal = new List<string>();
+        Box("Item", Vector2.Zero, Vector2.One).Probe(journal);
+        Box("Target", new Vector2(3, 0), Vector2.One).Probe(journal);
+        t.DragWorld(new[] { Vector2.Zero, new Vector2(3, 0) }, frames: 2, release: false);
+        journal.Clear();
+
+        if (how == "focus lost") t.World.SetFocus(false);
+        else t.ReleaseScreen(new Vector2(-40, 1300));
+        t.Frames(2);
+
+        Assert.Equal(new[] { "Item.Up", "Item.EndDrag", "Item.PressEnded", "Target.Exit" }, journal.OrderBy(e => e.StartsWith("Target")).ToArray());
+        Assert.False(EventSystem.Current.IsPressed);
+        t.World.SetFocus(true);
+        t.Release();
+        Assert.DoesNotContain("Item.EndDrag", journal.Skip(4));
+    }
+
+    [Fact]
+    public void PressNotifications_GoToTheColliderPressed_EveryFrameWhileHeld_AndNotThroughAnInterfaceElement()
+    {
+        using var t = new TestWorld();
+        Build();
+        var journal = new List<string>();
+        Box("Piece", Vector2.Zero, Vector2.One).Probe(journal);
+        var panel = new GameObject("Panel");
+        t.World.Raycasters.Add(new FakeUiRaycaster(panel, new Rect(0, 0, 100, 100)));
+
+        t.PressWorld(Vector2.Zero);
+        t.Hold(3);
+        t.MoveScreen(new Vector2(50, 50)); // over the panel
+        t.ReleaseScreen(new Vector2(50, 50));
+        t.PressScreen(new Vector2(50, 50));
+        t.Release();
+
+        var press = journal.Where(e => e.Contains("Press")).ToArray();
+        Assert.Equal(new[] { "Piece.PressBegan", "Piece.PressHeld", "Piece.PressHeld", "Piece.PressHeld", "Piece.PressHeld", "Piece.PressEnded" }, press);
+    }
+
+    [Fact]
+    public void EnterAndExit_FollowTheHierarchy_AndScrollGoesToTheNearestHandler()
+    {
+        using var t = new TestWorld();
+        Build();
+        var journal = new List<string>();
+        var shelf = new GameObject("Shelf");
+        shelf.Probe(journal);
+        Box("Jar", new Vector2(-1, 0), Vector2.One, parent: shelf.Transform).Probe(journal);
+        Box("Box", new Vector2(1, 0), Vector2.One, parent: shelf.Transform);
+
+        t.MoveWorld(new Vector2(-1, 0));
+        t.Input().PushScroll(new Vector2(0, 1));
+        t.Frame();
+        t.MoveWorld(new Vector2(1, 0));
+        t.Input().PushScroll(new Vector2(0, -2));
+        t.Frame();
+        t.MoveWorld(new Vector2(4, 4));
+
+        Assert.Equal(new[] { "Jar.Enter", "Shelf.Enter", "Jar.Scroll", "Jar.Exit", "Shelf.Scroll", "Shelf.Exit" }, journal);
+    }
+
+    [Fact]
+    public void ObjectsMovingUnderARestingPointer_ChangeTheHover()
+    {
+        using var t = new TestWorld();
+        Build();
+        var journal = new List<string>();
+        var ghost = Box("Ghost", new Vector2(3, 0), Vector2.One);
+        ghost.Probe(journal);
+        t.MoveWorld(Vector2.Zero);
+
+        ghost.Transform.Position = Vector3.Zero;
+        t.Frame();
+        ghost.GetComponent<BoxCollider2D>()!.Enabled = false;
+        t.Frame();
+
+        Assert.Equal(new[] { "Ghost.Enter", "Ghost.Exit" }, journal);
+    }
+
+    private sealed class Thrower : Behaviour, IPointerDownHandler
+    {
+        public void OnPointerDown(PointerEventData eventData) => throw new InvalidOperationException("boom");
+    }
+}
+
+internal static class DownOnlyExtensions
+{
+    public static DownOnly Set(this DownOnly d, List<string> journal, string label)
+    {
+        d.journal = journal;
+        d.label = label;
+        return d;
+    }
+}
