@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
+using RColor = Raylib_cs.Color;
 
 namespace Platform.Backend;
 
@@ -52,7 +52,7 @@ public sealed class FontLibrary : IGlyphMetrics, IDisposable
     /// Draws one character with its cell's top-left at <paramref name="position"/> (target pixels, y down), turned by
     /// <paramref name="rotation"/> degrees clockwise about <paramref name="pivot"/>. Spaces draw nothing.
     /// </summary>
-    public void Draw(QuadPainter painter, int codepoint, Vector2 position, float size, Color color, float rotation = 0, Vector2 pivot = default)
+    public void Draw(QuadPainter painter, int codepoint, Vector2 position, float size, RColor color, float rotation = 0, Vector2 pivot = default)
     {
         if (codepoint is ' ' or '\t' or '\r' or '\n') return;
         var f = For(size);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
+using RColor = Raylib_cs.Color;
 
 namespace Platform.Backend;
 
@@ -120,17 +120,17 @@ public sealed class DesktopHost : IDisposable
     {
         var lb = Letterbox;
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Color.Black);
+        Raylib.ClearBackground(RColor.Black);
         Renderer.Draw(lb.Width, lb.Height);
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        Raylib.ClearBackground(RColor.Black);
         // Render targets are stored bottom-up: a negative source height flips them upright.
         var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         var dst = new Rectangle(lb.X, lb.Y, lb.Width, lb.Height);
         bool fx = Effects.Begin(EffectSettings(), (float)Raylib.GetTime(), lb.Width, lb.Height);
-        Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0, Color.White);
+        Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0, RColor.White);
         if (fx) Effects.End();
         if (screenshot is not null) ScreenCapture.SavePng(screenshot);
         Raylib.EndDrawing();
