@@ -112,16 +112,28 @@ public sealed class EventSystem
     private RaycastResult Topmost()
     {
         CollectRaycasters();
-        foreach (var r in _raycasters)
+        // Raycasters of equal order (two canvases of one sorting order) compete: the hit drawn on top wins.
+        RaycastResult best = default;
+        for (int i = 0; i < _raycasters.Count; i++)
         {
+            var r = _raycasters[i];
             _results.Clear();
             Ask(r, Pointer, _results);
             foreach (var hit in _results)
-                if (hit.IsValid) return hit;
+            {
+                if (!hit.IsValid) continue;
+                if (!best.IsValid || Above(hit, best)) best = hit;
+                break;
+            }
+            bool lastOfOrder = i + 1 == _raycasters.Count || _raycasters[i + 1].Order != r.Order;
+            if (lastOfOrder && best.IsValid) break;
         }
         _results.Clear();
-        return default;
+        return best;
     }
+
+    private static bool Above(in RaycastResult a, in RaycastResult b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder > b.SortingOrder : a.Depth > b.Depth;
 
     // ---- event processing ---------------------------------------------------------------------
 
