@@ -77,12 +77,12 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    private static unsafe Texture2D Upload(RasterImage image)
+    internal static unsafe Texture2D Upload(RasterImage image)
     {
         Texture2D texture;
         fixed (byte* p = image.Pixels)
         {
-            var img = new Image
+            var img = new Raylib_cs.Image
             {
                 Data = p,
                 Width = image.Width,

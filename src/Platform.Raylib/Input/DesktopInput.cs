@@ -102,6 +102,7 @@ public sealed class DesktopInput
             foreach (var c in t.GameObject.Components)
             {
                 if (c is Behaviour { Enabled: false }) continue;
+                if (c is Selectable { interactable: false }) continue;
                 if (c is IPointerClickHandler or IPointerDownHandler or IBeginDragHandler or IDragHandler
                     or IPressBeganHandler) return true;
             }

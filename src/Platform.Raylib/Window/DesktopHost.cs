@@ -79,7 +79,7 @@ public sealed class DesktopHost : IDisposable
         Effects = new PostEffectShader();
         Input = new DesktopInput(_world) { TiltFollowsMouse = _options.TiltFollowsMouse };
         Audio = new RaylibAudioDevice(_options.Audio);
-        Renderer ??= new WorldRenderer(this);
+        Renderer ??= new WorldRenderer(Textures, Fonts, Painter);
         UpdateLayout(force: true);
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font '{Fonts.FontFile ?? "built-in"}'");
     }
