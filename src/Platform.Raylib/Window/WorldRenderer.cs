@@ -19,10 +19,7 @@ public sealed class WorldRenderer : IFrameRenderer
     private readonly RadialFill _radial;
     private readonly List<(string File, float Width, float Height)> _requests = new();
     private Texture2D _placeholder;
-    private int _height;
-    private float _pixelsPerUnit;
-    private Vector2 _camCentre, _camPos;
-    private float _camRotation;
+    private EntryGeometry.View _view;
 
     public WorldRenderer(TextureCache textures, FontLibrary fonts, QuadPainter painter)
     {
@@ -38,19 +35,15 @@ public sealed class WorldRenderer : IFrameRenderer
 
     public void Draw(int width, int height)
     {
-        _height = height;
         var list = RenderRegistry.Current.Build();
         EntriesDrawn = 0;
+        _view = EntryGeometry.View.ScreenOnly(height);
         if (list.HasCamera)
         {
             var cam = list.Camera;
+            _view = EntryGeometry.View.Of(cam, height);
             var px = cam.PixelRect;
-            _pixelsPerUnit = px.Height / (2 * Math.Max(1e-4f, cam.OrthographicSize));
-            _camCentre = px.Center;
-            _camPos = new Vector2(cam.Position.X, cam.Position.Y);
-            _camRotation = cam.Rotation;
-            var bg = ToRaylib(cam.BackgroundColor);
-            _painter.Fill(new Rectangle(px.X, height - px.YMax, px.Width, px.Height), Vector2.Zero, 0, bg);
+            _painter.Fill(new Rectangle(px.X, height - px.YMax, px.Width, px.Height), Vector2.Zero, 0, ToRaylib(cam.BackgroundColor));
         }
 
         Prefetch(list);
@@ -83,7 +76,7 @@ public sealed class WorldRenderer : IFrameRenderer
     /// <summary>The pixel size the entry's whole picture covers on screen (a fill shows part of it).</summary>
     private bool TryRasterSize(in DrawEntry e, out Vector2 full)
     {
-        float scale = e.Space == DrawSpace.World ? _pixelsPerUnit : 1f;
+        float scale = e.Space == DrawSpace.World ? _view.PixelsPerUnit : 1f;
         full = default;
         if (!(e.Uv.Width > 1e-4f) || !(e.Uv.Height > 1e-4f)) return false;
         full = new Vector2(MathF.Abs(e.Size.X) * scale / e.Uv.Width, MathF.Abs(e.Size.Y) * scale / e.Uv.Height);
@@ -94,30 +87,17 @@ public sealed class WorldRenderer : IFrameRenderer
     {
         if (e.Color.A <= 0) return;
         // Everything below works in target pixels: x right, y down, rotation clockwise.
-        Vector2 pos;
-        Vector2 size;
-        float rotation;
-        if (e.Space == DrawSpace.World)
-        {
-            pos = WorldToScreen(e.Position);
-            size = e.Size * _pixelsPerUnit;
-            rotation = e.Rotation - _camRotation;
-        }
-        else
-        {
-            pos = e.Position;
-            size = e.Size;
-            rotation = e.Rotation;
-        }
-        var target = new Vector2(pos.X, _height - pos.Y);
-        var origin = new Vector2(e.Pivot.X * size.X, (1 - e.Pivot.Y) * size.Y);
-        float rot = -rotation;
+        var place = EntryGeometry.Place(in e, in _view);
+        var target = place.Target;
+        var size = place.Size;
+        var origin = place.Origin;
+        float rot = place.Rotation;
         var tint = ToRaylib(e.Color);
         EntriesDrawn++;
 
         if (e.Kind == DrawKind.Text)
         {
-            float fontScale = e.Space == DrawSpace.World ? _pixelsPerUnit : 1f;
+            float fontScale = e.Space == DrawSpace.World ? _view.PixelsPerUnit : 1f;
             _text.Draw(in e, target, size, origin, rot, fontScale, tint);
             return;
         }
@@ -133,9 +113,7 @@ public sealed class WorldRenderer : IFrameRenderer
         }
 
         var uv = e.Sprite is null ? new Rect(0, 0, 1, 1) : e.Uv;
-        var src = new Rectangle(uv.X * texture.Width, (1 - uv.Y - uv.Height) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
-        if (e.FlipX) src.Width = -src.Width;
-        if (e.FlipY) src.Height = -src.Height;
+        var src = EntryGeometry.Source(uv, texture.Width, texture.Height, e.FlipX, e.FlipY);
 
         if (e.Kind == DrawKind.Image && e.ImageType == Image.Type.Filled && e.FillMethod == Image.FillMethod.Radial360 && e.FillAmount < 1)
         {
@@ -143,17 +121,6 @@ public sealed class WorldRenderer : IFrameRenderer
             return;
         }
         _painter.Draw(texture, src, new Rectangle(target, size), origin, rot, tint);
-    }
-
-    private Vector2 WorldToScreen(Vector2 world)
-    {
-        var d = (world - _camPos) * _pixelsPerUnit;
-        if (_camRotation != 0)
-        {
-            float a = -_camRotation * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
-            d = new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
-        }
-        return _camCentre + d;
     }
 
     private Texture2D Placeholder()
