@@ -59,6 +59,7 @@ public sealed class GameLauncher
             return false;
         }
         world.Scenes.LoadSceneNow(scene);
+        Log.Info($"Started in scene '{scene}'");
         return true;
     }
 
