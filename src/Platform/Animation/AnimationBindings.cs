@@ -6,8 +6,9 @@ namespace Platform;
 /// <code>AnimationBindings.Register&lt;CanvasGroup&gt;("alpha", (g, v) =&gt; g.alpha = v);</code>
 /// Types that registered nothing are bound by member name on first use ("color.a" reads the member
 /// "color" and writes its part "a"); the accessor is compiled once, so frames do no reflection.
-/// Transform ("localPosition.x", "localEulerAngles.z", "localScale.y"...) and GameObject ("m_IsActive",
-/// "active") are built in. The registry is configuration, not state: registering again replaces.
+/// Built in: Transform ("localPosition.x", "localEulerAngles.z", "localScale.y"...), GameObject
+/// ("m_IsActive", "active"), SpriteRenderer and UI graphics ("color.r" to "color.a"), CanvasGroup ("alpha")
+/// and any behaviour ("enabled"). The registry is configuration, not state: registering again replaces.
 /// </summary>
 public static class AnimationBindings
 {
@@ -17,7 +18,11 @@ public static class AnimationBindings
     private static readonly Dictionary<(string type, string property), Factory> Registry = new();
     private static readonly object Gate = new();
 
-    static AnimationBindings() => TransformBindings.RegisterBuiltIns();
+    static AnimationBindings()
+    {
+        TransformBindings.RegisterBuiltIns();
+        RendererBindings.RegisterBuiltIns();
+    }
 
     /// <summary>Registers a property of a component type you own (or any type, by its class).</summary>
     public static void Register<T>(string property, Action<T, float> set) where T : EngineObject =>

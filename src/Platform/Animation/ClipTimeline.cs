@@ -64,7 +64,19 @@ internal static class ClipTimeline
             {
                 var e = events[backwards ? events.Count - 1 - i : i];
                 double at = start + (backwards ? length - e.time : e.time);
-                if (In(at, from, fromInclusive, to)) output.Add(e);
+                bool passStart = k > 0 && at == start;
+                if (!passStart)
+                {
+                    if (In(at, from, fromInclusive, to)) output.Add(e);
+                }
+                // A ping-pong turn is one moment: its event fired at the end of the previous pass.
+                else if (mode == WrapMode.Loop && at >= from && at < to)
+                {
+                    // The start of the next loop pass: due once time has moved past the seam, so a sample that lands
+                    // exactly on the end shows the end's events only, and a driver that steps back to the start
+                    // does not hear the start twice.
+                    output.Add(e);
+                }
             }
         }
     }

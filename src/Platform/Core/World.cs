@@ -74,6 +74,7 @@ public sealed partial class World : IDisposable
 
     public int LiveObjectCount => _objects.Count;
 
+    /// <summary>Adds a system; one added during a frame (from a callback) takes part from the next hook on.</summary>
     public void AddSystem(IWorldSystem system) => _systems.Add(system);
 
     public T? GetSystem<T>() where T : class
@@ -94,7 +95,7 @@ public sealed partial class World : IDisposable
     {
         Time.BeginFrame(realDelta);
 
-        foreach (var s in _systems) Safe(s.PreUpdate, "input");
+        for (int i = 0; i < _systems.Count; i++) Safe(_systems[i].PreUpdate, "input");
 
         RunPendingStarts();
 
@@ -104,7 +105,7 @@ public sealed partial class World : IDisposable
             Snapshot();
             foreach (var b in _frameBuffer)
                 if (b.Hooks.FixedUpdate && Runs(b)) Call(b, b.FixedUpdate);
-            foreach (var s in _systems) Safe(s.FixedStep, "physics");
+            for (int i = 0; i < _systems.Count; i++) Safe(_systems[i].FixedStep, "physics");
             Time.InFixedStep = false;
         }
 
@@ -119,13 +120,13 @@ public sealed partial class World : IDisposable
         foreach (var b in _frameBuffer)
             if (b.Hooks.LateUpdate && Runs(b)) Call(b, b.LateUpdate);
 
-        foreach (var s in _systems) Safe(s.PostLateUpdate, "animation");
+        for (int i = 0; i < _systems.Count; i++) Safe(_systems[i].PostLateUpdate, "animation");
 
         ProcessDestroyQueue();
         Scenes.EndOfFrame();
         ProcessDestroyQueue();
 
-        foreach (var s in _systems) Safe(s.EndFrame, "end of frame");
+        for (int i = 0; i < _systems.Count; i++) Safe(_systems[i].EndFrame, "end of frame");
     }
 
     /// <summary>Runs frames of <paramref name="delta"/> until <paramref name="seconds"/> of real time have passed.</summary>

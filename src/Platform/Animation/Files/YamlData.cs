@@ -130,6 +130,13 @@ internal sealed class YamlMap
     public ContentFormatException Error(string key, string problem) =>
         YamlData.Error(File, _entries.TryGetValue(key, out var e) ? e.value : Node, problem);
 
+    /// <summary>Fails at once on a key outside <paramref name="known"/>, before anything else is checked.</summary>
+    public void Allow(params string[] known)
+    {
+        foreach (var (name, (k, _)) in _entries)
+            if (Array.IndexOf(known, name) < 0) throw YamlData.Error(File, k, $"unknown field '{name}' in {What}");
+    }
+
     /// <summary>Fails on the first key that the reader did not ask for (a misspelt field).</summary>
     public void Done()
     {

@@ -1,0 +1,8 @@
+namespace Platform;
+
+public enum AudioRolloffMode
+{
+    Logarithmic,
+    Linear,
+    Custom,
+}

@@ -1,0 +1,253 @@
+namespace Platform;
+
+/// <summary>Renders a <see cref="SoundRecipe"/>: every note of every layer is synthesized into one mono buffer.</summary>
+internal static class SoundSynthesizer
+{
+    private const float Rate = SoundRecipe.SampleRate;
+    private const int FilterUpdateEvery = 16;
+
+    public static float Duration(SoundRecipe r)
+    {
+        if (r.duration is { } d) return d;
+        float end = 0;
+        foreach (var layer in r.layers)
+        {
+            var gate = layer.GateLength(null) ?? 0;
+            int count = layer.repeat?.count ?? 1;
+            float lastStart = layer.start + (count - 1) * (layer.repeat?.every ?? 0);
+            end = MathF.Max(end, lastStart + gate + layer.envelope.release);
+        }
+        return MathF.Min(end, SoundRecipe.MaxDuration);
+    }
+
+    public static float[] Render(SoundRecipe r)
+    {
+        float duration = Duration(r);
+        float crossfade = r.loop ? Math.Min(r.crossfade, duration / 2) : 0;
+        int total = Math.Max(1, (int)MathF.Round(duration * Rate));
+        int tail = (int)MathF.Round(crossfade * Rate);
+        var mix = new float[total + tail];
+        for (int li = 0; li < r.layers.Count; li++)
+        {
+            var layer = r.layers[li];
+            float gate = layer.GateLength(duration + crossfade) ?? 0;
+            int onsets = layer.repeat is { } rep
+                ? rep.count ?? Math.Max(1, (int)MathF.Floor((duration - layer.start) / rep.every - 1e-4f) + 1)
+                : 1;
+            for (int k = 0; k < onsets; k++)
+            {
+                float onset = layer.start + k * (layer.repeat?.every ?? 0);
+                if (onset >= duration && !r.loop) break;
+                RenderNote(mix, total, layer, onset, gate, r.loop, SynthRandomSeed(r.seed, li, k));
+            }
+        }
+        if (tail > 0) mix = BlendTail(mix, total, tail);
+        Finish(mix, r);
+        return mix;
+    }
+
+    /// <summary>Blends the run-on past the end into the start with equal-power curves; the seam then continues the end itself.</summary>
+    private static float[] BlendTail(float[] mix, int total, int tail)
+    {
+        var result = new float[total];
+        Array.Copy(mix, result, total);
+        for (int i = 0; i < tail; i++)
+        {
+            double a = i / (double)tail * Math.PI / 2;
+            result[i] = (float)(mix[i] * Math.Sin(a) + mix[total + i] * Math.Cos(a));
+        }
+        return result;
+    }
+
+    private static int SynthRandomSeed(int seed, int layer, int onset) => seed * 7919 + layer * 104729 + onset;
+
+    private static void RenderNote(float[] mix, int period, SynthLayer layer, float onset, float gate, bool wrap, int seed)
+    {
+        var env = layer.envelope;
+        int start = (int)MathF.Round(onset * Rate);
+        int count = (int)MathF.Ceiling((gate + env.release) * Rate);
+        int voices = Math.Max(1, layer.voices);
+
+        var phases = new double[voices];
+        var ratios = new double[voices];
+        var setup = SynthRandom.For(seed, 0, 0, 1);
+        for (int v = 0; v < voices; v++)
+        {
+            double cents = voices == 1 ? 0 : layer.detune * (v / (double)(voices - 1) - 0.5);
+            ratios[v] = Math.Pow(2, cents / 1200.0);
+            // A lone voice starts at phase zero so a hit starts cleanly; a chorus starts spread.
+            phases[v] = voices == 1 ? 0 : setup.NextFloat();
+        }
+        var noise = layer.IsNoise ? new SynthNoise(layer.wave, SynthRandom.For(seed, 1, 0, 0)) : default;
+        var jitterRng = SynthRandom.For(seed, 2, 0, 0);
+        float jitterFrom = 0, jitterTo = layer.jitter is null ? 0 : jitterRng.NextSigned();
+        double jitterPhase = 0;
+
+        var filters = new Biquad[layer.filters.Count];
+        float gateForSweeps = gate > 0 ? gate : env.attack + env.decay;
+        for (int f = 0; f < filters.Length; f++) filters[f].Set(layer.filters[f].type, layer.filters[f].cutoff, layer.filters[f].resonance, Rate);
+
+        float releaseFrom = EnvelopeLevel(env, gate, gate);
+        for (int i = 0; i < count; i++)
+        {
+            float t = i / Rate;
+            float s;
+            if (layer.IsNoise)
+            {
+                s = noise.Next();
+            }
+            else
+            {
+                double f = layer.frequency;
+                if (layer.sweep is { } sw) f = SweepValue(layer.frequency, sw.Target(layer.frequency), t / (sw.time ?? gateForSweeps), sw.curve);
+                double semis = 0;
+                if (layer.vibrato is { } vib) semis += vib.depth * Math.Sin(2 * Math.PI * vib.rate * t);
+                if (layer.jitter is { } jit)
+                {
+                    jitterPhase += jit.rate / Rate;
+                    if (jitterPhase >= 1)
+                    {
+                        jitterPhase -= 1;
+                        jitterFrom = jitterTo;
+                        jitterTo = jitterRng.NextSigned();
+                    }
+                    double smooth = 0.5 - 0.5 * Math.Cos(Math.PI * jitterPhase);
+                    semis += jit.amount * (jitterFrom + (jitterTo - jitterFrom) * smooth);
+                }
+                if (semis != 0) f *= Math.Pow(2, semis / 12.0);
+                s = 0;
+                for (int v = 0; v < voices; v++)
+                {
+                    double dt = f * ratios[v] / Rate;
+                    s += Oscillator(layer.wave, phases[v], dt, layer.pulseWidth);
+                    phases[v] += dt;
+                    phases[v] -= Math.Floor(phases[v]);
+                }
+                s /= MathF.Sqrt(voices);
+            }
+
+            for (int fi = 0; fi < filters.Length; fi++)
+            {
+                var spec = layer.filters[fi];
+                if (spec.sweep is { } fs && i % FilterUpdateEvery == 0)
+                {
+                    float c = (float)SweepValue(spec.cutoff, fs.Target(spec.cutoff), t / (fs.time ?? gateForSweeps), fs.curve);
+                    filters[fi].Set(spec.type, c, spec.resonance, Rate);
+                }
+                s = filters[fi].Process(s);
+            }
+
+            float level = t < gate ? EnvelopeLevel(env, gate, t) : releaseFrom * ReleaseShape(env.release, t - gate);
+            s *= level;
+
+            if (layer.distortion is { } d && d.drive > 0)
+            {
+                float shaped = MathF.Tanh(d.drive * s) / MathF.Tanh(d.drive);
+                s = s + (shaped - s) * d.mix;
+            }
+            if (layer.tremolo is { } tr) s *= 1f - tr.depth * 0.5f * (1f - MathF.Cos(2 * MathF.PI * tr.rate * t));
+            s *= layer.gain;
+
+            int at = start + i;
+            if (at >= mix.Length)
+            {
+                if (!wrap) break;
+                // A loop repeats every period: what sounds past the buffer belongs one period earlier.
+                int run = mix.Length - period;
+                at = (at - run) % period + run;
+            }
+            mix[at] += s;
+        }
+    }
+
+    private static float Oscillator(Waveform wave, double phase, double dt, float width)
+    {
+        float p = (float)phase;
+        switch (wave)
+        {
+            case Waveform.Sine:
+                return MathF.Sin(2 * MathF.PI * p);
+            case Waveform.Triangle:
+                return 1f - 4f * MathF.Abs(p - 0.5f);
+            case Waveform.Saw:
+                return 2f * p - 1f - Blep(phase, dt);
+            default:
+            {
+                float w = Math.Clamp(width, 0.01f, 0.99f);
+                float sq = p < w ? 1f : -1f;
+                sq += Blep(phase, dt);
+                double shifted = phase - w;
+                if (shifted < 0) shifted += 1;
+                return sq - Blep(shifted, dt);
+            }
+        }
+    }
+
+    /// <summary>Rounds off the jump of a saw or square so high notes do not alias into a hiss.</summary>
+    private static float Blep(double t, double dt)
+    {
+        if (dt <= 0) return 0;
+        if (t < dt)
+        {
+            double x = t / dt;
+            return (float)(x + x - x * x - 1);
+        }
+        if (t > 1 - dt)
+        {
+            double x = (t - 1) / dt;
+            return (float)(x * x + x + x + 1);
+        }
+        return 0;
+    }
+
+    private static double SweepValue(double from, double to, double x, SweepCurve curve)
+    {
+        x = Math.Clamp(x, 0, 1);
+        if (curve == SweepCurve.Exponential && from > 0 && to > 0) return from * Math.Pow(to / from, x);
+        return from + (to - from) * x;
+    }
+
+    /// <summary>The level while the note is held: a straight attack, then a curved fall to the sustain level.</summary>
+    private static float EnvelopeLevel(Envelope e, float gate, float t)
+    {
+        if (t < e.attack) return e.attack <= 0 ? 1 : t / e.attack;
+        float td = t - e.attack;
+        if (td < e.decay) return e.sustain + (1 - e.sustain) * Fall(td / e.decay);
+        return e.sustain;
+    }
+
+    private static float ReleaseShape(float release, float t) => release <= 0 ? 0 : t >= release ? 0 : Fall(t / release);
+
+    /// <summary>1 → 0 along a curve that falls fast then slowly, like a struck or released sound.</summary>
+    private static float Fall(float x)
+    {
+        const float k = 5f;
+        float e = MathF.Exp(-k);
+        return (MathF.Exp(-k * x) - e) / (1 - e);
+    }
+
+    private static void Finish(float[] mix, SoundRecipe r)
+    {
+        if (r.gain != 1f)
+            for (int i = 0; i < mix.Length; i++) mix[i] *= r.gain;
+
+        int fadeIn = (int)(r.fadeIn * Rate);
+        for (int i = 0; i < fadeIn && i < mix.Length; i++) mix[i] *= i / (float)fadeIn;
+        int fadeOut = (int)((r.fadeOut ?? (r.loop ? 0 : 0.005f)) * Rate);
+        for (int i = 0; i < fadeOut && i < mix.Length; i++) mix[mix.Length - 1 - i] *= i / (float)fadeOut;
+
+        float peak = 0;
+        foreach (var s in mix) peak = MathF.Max(peak, MathF.Abs(s));
+        if (r.normalize is { } db && peak > 0)
+        {
+            float scale = Decibels.ToLinear(Math.Min(db, 0)) / peak;
+            if (db <= Decibels.Silence) scale = 0;
+            for (int i = 0; i < mix.Length; i++) mix[i] *= scale;
+        }
+        else if (peak > 1f)
+        {
+            Log.Warning($"Sound '{r.file}' peaks at {peak:0.##} and is clipped; lower its gains or set 'normalize'");
+            for (int i = 0; i < mix.Length; i++) mix[i] = Math.Clamp(mix[i], -1f, 1f);
+        }
+    }
+}
