@@ -54,7 +54,9 @@ public static class Program
         host.Step();
         host.Painter.Recording = null;
         var replay = calls.ToArray();
-        Console.WriteLine($"scene: {options.Scene}, {replay.Length} quads a frame, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        var bare = new BareLoop(replay, host);
+        Console.WriteLine($"scene: {options.Scene}, {replay.Length} quads a frame, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, " +
+            (bare.Effects ? "screen effect on: the bare loop draws through the same off-screen frame and effect" : "no screen effect"));
 
         long engineTicks = 0, bareTicks = 0;
         int engineFrames = 0, bareFrames = 0;
@@ -69,10 +71,11 @@ public static class Program
 
             n = Math.Min(block, frames - bareFrames);
             sw.Restart();
-            for (int i = 0; i < n; i++) BareFrame(replay);
+            for (int i = 0; i < n; i++) bare.Frame();
             bareTicks += sw.ElapsedTicks;
             bareFrames += n;
         }
+        bare.Dispose();
         world.Shutdown();
 
         double engineFps = engineFrames / (engineTicks / (double)Stopwatch.Frequency);
@@ -81,15 +84,5 @@ public static class Program
         Console.WriteLine(FormattableString.Invariant($"bare_fps: {bareFps:0.0}"));
         Console.WriteLine(FormattableString.Invariant($"ratio: {engineFps / bareFps:0.000}"));
         return 0;
-    }
-
-    /// <summary>The same quads, straight to the window: what raylib alone costs.</summary>
-    private static void BareFrame(QuadCall[] calls)
-    {
-        Raylib.PollInputEvents();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        foreach (var c in calls) Raylib.DrawTexturePro(c.Texture, c.Source, c.Dest, c.Origin, c.Rotation, c.Tint);
-        Raylib.EndDrawing();
     }
 }

@@ -79,6 +79,7 @@ public sealed class DesktopHost : IDisposable
         Effects = new PostEffectShader();
         Input = new DesktopInput(_world) { TiltFollowsMouse = _options.TiltFollowsMouse };
         Audio = new RaylibAudioDevice(_options.Audio);
+        _world.SetService<IAudioOutput>(new RaylibAudioOutput(Audio));
         Renderer ??= new WorldRenderer(Textures, Fonts, Painter);
         UpdateLayout(force: true);
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font '{Fonts.FontFile ?? "built-in"}'");
@@ -119,21 +120,57 @@ public sealed class DesktopHost : IDisposable
     private void Draw(string? screenshot)
     {
         var lb = Letterbox;
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(RColor.Black);
-        Renderer.Draw(lb.Width, lb.Height);
-        Raylib.EndTextureMode();
+        var settings = EffectSettings();
+        bool effects = Effects.IsAvailable && !settings.IsNone;
+        LastFrameHadEffects = effects;
+        if (effects)
+        {
+            // The effect reads the finished frame, so the frame is drawn off-screen first.
+            EnsureTarget(lb);
+            Raylib.BeginTextureMode(_target);
+            Raylib.ClearBackground(RColor.Black);
+            Renderer.Draw(lb.Width, lb.Height);
+            Raylib.EndTextureMode();
+        }
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RColor.Black);
-        // Render targets are stored bottom-up: a negative source height flips them upright.
-        var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-        var dst = new Rectangle(lb.X, lb.Y, lb.Width, lb.Height);
-        bool fx = Effects.Begin(EffectSettings(), (float)Raylib.GetTime(), lb.Width, lb.Height);
-        Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0, RColor.White);
-        if (fx) Effects.End();
+        if (effects)
+        {
+            Effects.Begin(settings, (float)Raylib.GetTime(), lb.Width, lb.Height);
+            CompositeTarget(_target, lb);
+            Effects.End();
+        }
+        else
+        {
+            // Without effects the frame goes straight to the window: no off-screen copy to pay for.
+            Raylib.BeginScissorMode(lb.X, lb.Y, lb.Width, lb.Height);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(lb.X, lb.Y, 0);
+            Renderer.Draw(lb.Width, lb.Height);
+            Rlgl.PopMatrix();
+            Raylib.EndScissorMode();
+        }
         if (screenshot is not null) ScreenCapture.SavePng(screenshot);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Copies an off-screen frame into the letterboxed area (render targets are stored bottom-up, hence the flip).</summary>
+    public static void CompositeTarget(RenderTexture2D target, Letterbox lb)
+    {
+        var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+        Raylib.DrawTexturePro(target.Texture, src, new Rectangle(lb.X, lb.Y, lb.Width, lb.Height), Vector2.Zero, 0, RColor.White);
+    }
+
+    /// <summary>Whether the last frame went through the screen effect (the benchmark mirrors it).</summary>
+    public bool LastFrameHadEffects { get; private set; }
+
+    private void EnsureTarget(Letterbox lb)
+    {
+        if (_target.Id != 0 && _target.Texture.Width == lb.Width && _target.Texture.Height == lb.Height) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(lb.Width, lb.Height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
     private void HandleWindowKeys()
@@ -164,9 +201,6 @@ public sealed class DesktopHost : IDisposable
         if (!force && w == Letterbox.WindowWidth && h == Letterbox.WindowHeight) return;
         Letterbox = Letterbox.Fit(w, h);
         Screen.SetSize(Letterbox.Width, Letterbox.Height);
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(Letterbox.Width, Letterbox.Height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
     private void UpdateFocus()
