@@ -1,0 +1,181 @@
+namespace Platform;
+
+/// <summary>
+/// The world's view of its content files: parsed files (each read once), prefab templates, scenes prepared by
+/// background loads, and the build list. One per world, made on first use; it reads the files the world was
+/// given as a service (<see cref="IContentFiles"/>), else the world's content folder.
+/// </summary>
+public sealed class ContentLibrary
+{
+    private const int MaxTemplateNesting = 32;
+
+    private readonly Dictionary<string, ContentFile?> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreparedScene> _prepared = new(StringComparer.Ordinal);
+    private IReadOnlyList<string>? _buildList;
+    private int _templateNesting;
+
+    public ContentLibrary(IContentFiles files) => Files = files;
+
+    public IContentFiles Files { get; }
+
+    /// <summary>The current world's library.</summary>
+    public static ContentLibrary Current
+    {
+        get
+        {
+            var world = World.Current;
+            var library = world.GetService<ContentLibrary>();
+            if (library is not null) return library;
+            var files = world.GetService<IContentFiles>()
+                ?? (world.ContentRoot is { } root ? new DiskContentFiles(root) : new MemoryContentFiles());
+            library = new ContentLibrary(files);
+            world.SetService(library);
+            return library;
+        }
+    }
+
+    /// <summary>Scene names in build order from "build.yaml" (read once; problems are logged).</summary>
+    public IReadOnlyList<string> BuildList
+    {
+        get
+        {
+            if (_buildList is null)
+            {
+                var errors = new ContentErrors();
+                _buildList = BuildListFile.Read(Files, errors, required: false).Select(e => e.Name).ToList();
+                errors.LogAll();
+            }
+            return _buildList;
+        }
+    }
+
+    public bool HasScene(string name) => ContentPath.IsSceneName(name) && Files.Exists(ContentPath.Scene(name));
+
+    /// <summary>A parsed content file (cached), or null when there is no such file.</summary>
+    internal ContentFile? ReadFile(string path, ContentFileKind kind, ContentErrors errors)
+    {
+        if (_files.TryGetValue(path, out var cached)) return cached;
+        var file = Read(Files, path, kind, errors);
+        _files[path] = file;
+        return file;
+    }
+
+    internal static ContentFile? Read(IContentFiles files, string path, ContentFileKind kind, ContentErrors errors)
+    {
+        string? text;
+        try
+        {
+            text = files.ReadText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.Add(ContentPath.Display(path), 0, $"cannot read the file: {e.Message}");
+            return null;
+        }
+        return text is null ? null : ContentReader.Read(path, text, kind);
+    }
+
+    /// <summary>Reads, expands and checks a file; the errors of the prefabs it uses are included.</summary>
+    internal ContentTree Expand(ContentFile file, ContentErrors errors)
+    {
+        var tree = ContentExpander.Expand(file, p => ReadFile(p, ContentFileKind.Prefab, errors), errors);
+        ContentRules.CheckAtLoad(tree, Files, errors);
+        return tree;
+    }
+
+    /// <summary>
+    /// The inert template of a prefab file ("prefabs/x.yaml"): built once into the world's asset scene, where it
+    /// never runs; Instantiate makes live copies. Null (and no error) when there is no such file.
+    /// </summary>
+    public GameObject? LoadPrefab(string path)
+    {
+        var normalized = ContentPath.Normalize(path, out var problem);
+        if (normalized is null)
+        {
+            Log.Error($"Prefab path '{path}' is not valid: {problem}");
+            return null;
+        }
+        if (_templates.TryGetValue(normalized, out var template) && !template.IsDestroyed) return template;
+        if (_templateNesting >= MaxTemplateNesting)
+        {
+            Log.Error($"Prefab '{normalized}' refers through more than {MaxTemplateNesting} prefabs; it is not loaded");
+            return null;
+        }
+
+        var errors = new ContentErrors();
+        var file = ReadFile(normalized, ContentFileKind.Prefab, errors);
+        if (file is null)
+        {
+            errors.LogAll();
+            return null;
+        }
+        _templateNesting++;
+        try
+        {
+            var tree = Expand(file, errors);
+            GameObject? root = null;
+            ObjectBuilder.Build(tree, World.Current.Scenes.AssetScene, errors, this, roots =>
+            {
+                root = roots.FirstOrDefault();
+                if (root is not null) _templates[normalized] = root;
+            });
+            return root;
+        }
+        finally
+        {
+            _templateNesting--;
+            errors.LogAll();
+        }
+    }
+
+    /// <summary>Reads, expands and checks a scene file, then loads its assets; one step per yielded fraction.</summary>
+    internal IEnumerable<float> Prepare(string sceneName)
+    {
+        var errors = new ContentErrors();
+        var path = ContentPath.Scene(sceneName);
+        var file = ContentPath.IsSceneName(sceneName) ? ReadFile(path, ContentFileKind.Scene, errors) : null;
+        yield return 0.2f;
+        if (file is null)
+        {
+            errors.Add(ContentPath.Display(path), 0, $"scene '{sceneName}' has no file");
+            _prepared[sceneName] = new PreparedScene(null, errors);
+            yield break;
+        }
+        if (file.SceneName is { } declared && declared != sceneName)
+            errors.Add(file.DisplayName, 0, $"the file names scene '{declared}', expected '{sceneName}'");
+        var tree = Expand(file, errors);
+        yield return 0.5f;
+
+        var assets = tree.AllComponents()
+            .SelectMany(c => c.Assignments)
+            .Where(a => a.Field.Value is not null)
+            .SelectMany(a => a.Field.Value!.SelfAndInner())
+            .OfType<AssetRefValue>()
+            .Select(v => (v.AssetType, v.Path))
+            .Distinct()
+            .Where(v => Files.Exists(v.Path))
+            .ToList();
+        for (int i = 0; i < assets.Count; i++)
+        {
+            Assets.Load(assets[i].AssetType, assets[i].Path);
+            yield return 0.5f + 0.5f * (i + 1) / assets.Count;
+        }
+        _prepared[sceneName] = new PreparedScene(tree, errors);
+    }
+
+    /// <summary>Builds the scene's objects into <paramref name="scene"/> (prepared ahead when a background load ran).</summary>
+    internal void BuildScene(string sceneName, Scene scene)
+    {
+        if (!_prepared.Remove(sceneName, out var prepared))
+        {
+            foreach (var _ in Prepare(sceneName)) { }
+            _prepared.Remove(sceneName, out prepared);
+        }
+        var errors = prepared!.Errors;
+        if (prepared.Tree is not null) ObjectBuilder.Build(prepared.Tree, scene, errors, this);
+        errors.LogAll();
+    }
+
+    private sealed record PreparedScene(ContentTree? Tree, ContentErrors Errors);
+}
