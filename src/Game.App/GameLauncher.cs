@@ -25,10 +25,29 @@ public sealed class GameLauncher
     /// <summary>The log file of this run, once <see cref="StartLog"/> ran.</summary>
     public string? LogPath { get; private set; }
 
+    /// <summary>Checks every content file; prints each problem as "file:line: message" and returns 1 when there is any.</summary>
     public int CheckContent(TextWriter output)
     {
-        output.WriteLine("content checks are not available yet");
+        LoadComponentAssemblies();
+        var errors = ContentChecker.Run(ContentRoot);
+        foreach (var e in errors) output.WriteLine(e.ToString());
+        if (errors.Count > 0)
+        {
+            output.WriteLine($"{errors.Count} content problem{(errors.Count == 1 ? "" : "s")} in '{ContentRoot}'");
+            return 1;
+        }
+        output.WriteLine($"content is clean: '{ContentRoot}'");
         return 0;
+    }
+
+    /// <summary>
+    /// Scene files name components of the game and of the backend; their assemblies must be loaded before the
+    /// first file is read, since component types are found among the loaded assemblies.
+    /// </summary>
+    public static void LoadComponentAssemblies()
+    {
+        _ = typeof(GameStatics).Assembly;
+        _ = typeof(DesktopHost).Assembly;
     }
 
     /// <summary>Installs the log: the console and the data folder's log file.</summary>
@@ -37,8 +56,16 @@ public sealed class GameLauncher
     /// <summary>The world of a run: the player's store in the data folder, the content next to the executable.</summary>
     public World CreateWorld()
     {
+        LoadComponentAssemblies();
         var prefs = new SqlitePreferenceStore(Data.StorePath);
-        var world = new World(new WorldOptions { ContentRoot = ContentRoot, Prefs = prefs, Seed = Environment.TickCount });
+        var world = new World(new WorldOptions
+        {
+            ContentRoot = ContentRoot,
+            Prefs = prefs,
+            Scenes = new YamlSceneSource(),
+            BuildList = YamlSceneSource.ReadBuildList(ContentRoot),
+            Seed = Environment.TickCount,
+        });
         if (_options.Language is { } lang && !Localization.Current.SetLanguage(lang))
             Log.Warning($"There are no texts in language '{lang}'; staying with '{Localization.Current.Language}' (have: {string.Join(", ", Localization.Current.Languages)})");
         return world;
