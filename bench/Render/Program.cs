@@ -58,6 +58,7 @@ public static class Program
         Console.WriteLine($"scene: {options.Scene}, {replay.Length} quads a frame, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, " +
             (bare.Effects ? "screen effect on: the bare loop draws through the same off-screen frame and effect" : "no screen effect"));
 
+        host.Stats.Reset();
         long engineTicks = 0, bareTicks = 0;
         int engineFrames = 0, bareFrames = 0;
         var sw = new Stopwatch();
@@ -78,6 +79,7 @@ public static class Program
         bare.Dispose();
         world.Shutdown();
 
+        Console.WriteLine($"engine {host.Stats}");
         double engineFps = engineFrames / (engineTicks / (double)Stopwatch.Frequency);
         double bareFps = bareFrames / (bareTicks / (double)Stopwatch.Frequency);
         Console.WriteLine(FormattableString.Invariant($"engine_fps: {engineFps:0.0}"));

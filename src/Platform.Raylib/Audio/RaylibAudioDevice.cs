@@ -11,13 +11,16 @@ namespace Platform.Backend;
 /// </summary>
 public sealed class RaylibAudioDevice : IDisposable
 {
-    private const int StreamChunkFrames = 2048;
+    // About 90 ms a half at 44.1 kHz: loops tolerate the latency, and every top-up takes the mixer's lock.
+    private const int StreamChunkFrames = 4096;
 
     private readonly Dictionary<SampleClip, Sound> _sounds = new();
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
     private short[] _chunk = new short[StreamChunkFrames * 2];
     private int _nextHandle = 1;
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private int _updates;
 
     public RaylibAudioDevice(bool enabled)
     {
@@ -55,6 +58,8 @@ public sealed class RaylibAudioDevice : IDisposable
     public void Set(int handle, float gain, float pitch, float pan)
     {
         if (!_voices.TryGetValue(handle, out var v)) return;
+        // Each setting takes the device's lock (and a pitch change rebuilds its resampler): only changes go through.
+        if (v.Gain == gain && v.Pitch == pitch && v.Pan == pan) return;
         v.Gain = gain;
         v.Pitch = pitch;
         v.Pan = pan;
@@ -91,16 +96,23 @@ public sealed class RaylibAudioDevice : IDisposable
     /// <summary>Whether the device still holds the voice (false without a device); for housekeeping only.</summary>
     public bool IsPlaying(int handle) => _voices.ContainsKey(handle);
 
-    /// <summary>Once a frame: tops up streams and forgets voices that ended.</summary>
+    /// <summary>
+    /// Once a frame: tops up streams and forgets voices that ended. Every question to the device takes the lock its
+    /// mixing thread holds while it mixes, so the device is asked only when a stream can have used up a chunk, and
+    /// about ended one-shots only now and then (the audio model stops them itself when their clip ends).
+    /// </summary>
     public void Update()
     {
         if (!IsReady) return;
+        double now = _clock.Elapsed.TotalSeconds;
+        bool sweep = ++_updates % 30 == 0;
         _finished.Clear();
         foreach (var (handle, v) in _voices)
         {
             if (v.Held) continue;
             if (v.IsStream)
             {
+                if (now < v.NextCheck) continue;
                 // After a long frame both halves of the stream may be waiting.
                 for (int k = 0; k < 2 && Raylib.IsAudioStreamProcessed(v.Stream); k++)
                 {
@@ -108,8 +120,10 @@ public sealed class RaylibAudioDevice : IDisposable
                     else Feed(v);
                 }
                 if (v.SilentChunks >= 2) _finished.Add(handle);
+                float pitch = float.IsFinite(v.Pitch) ? Math.Clamp(v.Pitch, 0.05f, 8) : 1;
+                v.NextCheck = now + StreamChunkFrames / (double)v.Clip.SampleRate / pitch * 0.5;
             }
-            else if (!Raylib.IsSoundPlaying(v.Sound)) _finished.Add(handle);
+            else if (sweep && !Raylib.IsSoundPlaying(v.Sound)) _finished.Add(handle);
         }
         foreach (var h in _finished) Stop(h);
     }
@@ -132,6 +146,7 @@ public sealed class RaylibAudioDevice : IDisposable
         v.Cursor = (int)Math.Clamp(frame, 0, clip.Frames);
         v.Drained = false;
         v.SilentChunks = 0;
+        v.NextCheck = 0;
         v.IsStream = v.Looping || v.Cursor > 0;
         if (v.IsStream)
         {
@@ -266,6 +281,7 @@ public sealed class RaylibAudioDevice : IDisposable
         public int Cursor;
         public bool Drained;
         public int SilentChunks;
+        public double NextCheck;
         public bool Paused;
         public bool Held;
         public float Gain, Pitch = 1, Pan;

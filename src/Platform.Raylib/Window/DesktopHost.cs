@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -51,6 +52,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The screen effect's strengths for the frame being drawn: what the scene's <see cref="PostEffects"/> asks, else none.</summary>
     public Func<PostEffectSettings> EffectSettings { get; set; } = () =>
         PostEffects.Current is { } p ? new PostEffectSettings(p.vignette, p.grain, p.flicker) : PostEffectSettings.None;
+
+    /// <summary>Time spent in each part of the frame.</summary>
+    public FrameStats Stats { get; } = new();
 
     /// <summary>Frames drawn since the window opened.</summary>
     public int FrameCount { get; private set; }
@@ -109,15 +113,22 @@ public sealed class DesktopHost : IDisposable
         UpdateLayout(force: false);
         UpdateFocus();
         float delta = _clock.Next();
+        long t0 = Stopwatch.GetTimestamp();
         Input.Poll(Letterbox, delta);
+        long t1 = Stopwatch.GetTimestamp();
         _world.Frame(delta);
+        long t2 = Stopwatch.GetTimestamp();
         Audio.Update();
-        Draw(screenshot);
+        long t3 = Stopwatch.GetTimestamp();
+        long present = Draw(screenshot);
+        long t4 = Stopwatch.GetTimestamp();
+        Stats.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3 - present, present);
         Textures.EndFrame();
         FrameCount++;
     }
 
-    private void Draw(string? screenshot)
+    /// <summary>Draws and presents the frame; returns the ticks the buffer swap took.</summary>
+    private long Draw(string? screenshot)
     {
         var lb = Letterbox;
         var settings = EffectSettings();
@@ -152,7 +163,9 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndScissorMode();
         }
         if (screenshot is not null) ScreenCapture.SavePng(screenshot);
+        long before = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        return Stopwatch.GetTimestamp() - before;
     }
 
     /// <summary>Copies an off-screen frame into the letterboxed area (render targets are stored bottom-up, hence the flip).</summary>
