@@ -59,6 +59,7 @@ public static class Program
             (bare.Effects ? "screen effect on: the bare loop draws through the same off-screen frame and effect" : "no screen effect"));
 
         host.Stats.Reset();
+        int gc0 = GC.CollectionCount(0);
         long engineTicks = 0, bareTicks = 0;
         int engineFrames = 0, bareFrames = 0;
         var sw = new Stopwatch();
@@ -79,7 +80,7 @@ public static class Program
         bare.Dispose();
         world.Shutdown();
 
-        Console.WriteLine($"engine {host.Stats}");
+        Console.WriteLine($"engine {host.Stats}; {GC.CollectionCount(0) - gc0} gen-0 collections in the run");
         double engineFps = engineFrames / (engineTicks / (double)Stopwatch.Frequency);
         double bareFps = bareFrames / (bareTicks / (double)Stopwatch.Frequency);
         Console.WriteLine(FormattableString.Invariant($"engine_fps: {engineFps:0.0}"));

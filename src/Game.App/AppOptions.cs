@@ -12,6 +12,7 @@ public sealed class AppOptions
           --lang CODE         language of the texts (for example en, ru)
           --windowed WxH      open a window of this size, for example 1280x720
           --fullscreen        start in fullscreen
+          --tilt-mouse        the mouse's left-right position also tilts the device (keys still do)
           --frames N          run N frames and exit
           --screenshot FILE   save the last frame as a PNG file
           --check-content     check every content file, print each error with file and line, exit 1 if any
@@ -26,6 +27,7 @@ public sealed class AppOptions
     public int? WindowWidth { get; private set; }
     public int? WindowHeight { get; private set; }
     public bool Fullscreen { get; private set; }
+    public bool TiltFollowsMouse { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool CheckContent { get; private set; }
@@ -80,6 +82,10 @@ public sealed class AppOptions
                 case "--fullscreen":
                     if (!Flag()) return $"option '{arg}' takes no value";
                     o.Fullscreen = true;
+                    break;
+                case "--tilt-mouse":
+                    if (!Flag()) return $"option '{arg}' takes no value";
+                    o.TiltFollowsMouse = true;
                     break;
                 case "--data-dir":
                     if ((o.DataDir = Value()) is null) return Missing(arg, "a folder");

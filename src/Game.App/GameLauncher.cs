@@ -95,6 +95,7 @@ public sealed class GameLauncher
         Width = _options.WindowWidth ?? 1280,
         Height = _options.WindowHeight ?? 720,
         Fullscreen = _options.Fullscreen,
+        TiltFollowsMouse = _options.TiltFollowsMouse,
         CacheDir = Path.Combine(Data.CacheFolder, "art"),
         TargetFps = benchmark ? 0 : 60,
         VSync = !benchmark,

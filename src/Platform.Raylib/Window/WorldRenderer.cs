@@ -18,6 +18,7 @@ public sealed class WorldRenderer : IFrameRenderer
     private readonly TextDrawer _text;
     private readonly RadialFill _radial;
     private readonly List<(string File, float Width, float Height)> _requests = new();
+    private readonly Dictionary<Sprite, string?> _files = new(ReferenceEqualityComparer.Instance);
     private Texture2D _placeholder;
     private EntryGeometry.View _view;
 
@@ -67,8 +68,7 @@ public sealed class WorldRenderer : IFrameRenderer
             if (e.Kind == DrawKind.Text || e.Sprite is not { HasArt: true } || e.Color.A <= 0) continue;
             if (e.Space == DrawSpace.World && !list.HasCamera) continue;
             if (!TryRasterSize(in e, out var full)) continue;
-            var file = Assets.FilePath(e.Sprite.Path);
-            if (file is not null) _requests.Add((file, full.X, full.Y));
+            if (FileOf(e.Sprite) is { } file) _requests.Add((file, full.X, full.Y));
         }
         if (_requests.Count > 0) _textures.Prepare(_requests);
     }
@@ -105,7 +105,7 @@ public sealed class WorldRenderer : IFrameRenderer
 
         Texture2D texture;
         if (e.Sprite is null) texture = _painter.White;
-        else if (e.Sprite.IsMissing || Assets.FilePath(e.Sprite.Path) is not string file) texture = Placeholder();
+        else if (e.Sprite.IsMissing || FileOf(e.Sprite) is not string file) texture = Placeholder();
         else
         {
             if (!TryRasterSize(in e, out var full)) return;
@@ -121,6 +121,17 @@ public sealed class WorldRenderer : IFrameRenderer
             return;
         }
         _painter.Draw(texture, src, new Rectangle(target, size), origin, rot, tint);
+    }
+
+    /// <summary>The art file of a sprite, resolved once (a path built every frame would be garbage every frame).</summary>
+    private string? FileOf(Sprite sprite)
+    {
+        if (!_files.TryGetValue(sprite, out var file))
+        {
+            if (_files.Count > 4096) _files.Clear();
+            _files[sprite] = file = Assets.FilePath(sprite.Path);
+        }
+        return file;
     }
 
     private Texture2D Placeholder()
