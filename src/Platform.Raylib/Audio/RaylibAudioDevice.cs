@@ -29,6 +29,11 @@ public sealed class RaylibAudioDevice : IDisposable
             Log.Info("Sound is off");
             return;
         }
+        if (SoundDeviceProbe.PlainlyAbsent())
+        {
+            Log.Warning("There is no sound card or sound server; the game runs silently");
+            return;
+        }
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady)
