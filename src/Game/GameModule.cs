@@ -12,10 +12,14 @@ internal static class GameModule
     internal static void RegisterResets()
     {
         GameStatics.Register(SimpleQuest.ResetStatics);
-        GameStatics.Register(QuestTemplates.ResetStatics);
         GameStatics.Register(PersistGameObject.ResetStatics);
         GameStatics.Register(UIInstance.ResetStatics);
         GameStatics.Register(SavedScene.ResetStatics);
         GameStatics.Register(CheckStatesContainer.ResetStatics);
+        GameStatics.Register(Options.ResetStatics);
+        GameStatics.Register(GlobalSayPhrase.ResetStatics);
+        GameStatics.Register(MixerOptListener.ResetStatics);
+        GameStatics.Register(SoundManager.ResetStatics);
+        GameStatics.Register(PlaySound.ResetStatics);
     }
 }

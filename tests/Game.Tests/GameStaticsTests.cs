@@ -23,7 +23,6 @@ public class GameStaticsTests
             SimpleQuest.SetTimeScale(0.3f);
             SavedScene.name = "S1";
             _ = CheckStatesContainer.local;
-            QuestTemplates.TemplateLoader = _ => null;
             EngineObject.Destroy(SimpleQuest.Instance.GameObject);
             t.Frame();
             Assert.True(SimpleQuest.ApplicationIsQuitting);
@@ -36,7 +35,6 @@ public class GameStaticsTests
         Assert.Equal(0, SimpleQuest.TimeStopperCount);
         Assert.Equal(1f, SimpleQuest.BaseTimeScale);
         Assert.Null(UIInstance.Instance);
-        Assert.Same(QuestTemplates.DefaultLoader, QuestTemplates.TemplateLoader);
         Assert.Equal("", SavedScene.name);
         Assert.False(SimpleQuest.Instance.IsDestroyed);
     }

@@ -19,24 +19,27 @@ internal static class QuestFixture
             resultItemKeyVar2 = result2,
         };
 
-    /// <summary>Serves an "InventoryManager" template with the given catalogue, built once per test world.</summary>
-    public static void UseInventoryTemplate(params ItemInfo[] catalogue) => UseInventoryTemplate(_ => { }, catalogue);
-
-    public static void UseInventoryTemplate(Action<InventoryManager> configure, params ItemInfo[] catalogue)
+    /// <summary>
+    /// Registers the packaged "InventoryManager" prefab with the given catalogue, as the game's content file
+    /// would give it; <paramref name="extraFields"/> is YAML added to the manager's fields (events, sounds).
+    /// </summary>
+    public static void UseInventoryTemplate(this TestKit.TestWorld t, ItemInfo[] catalogue, string extraFields = "")
     {
-        GameObject? template = null;
-        QuestTemplates.TemplateLoader = path =>
-        {
-            if (path != InventoryManager.PrefabPath) return null;
-            if (template.Alive()) return template;
-            template = new GameObject("InventoryManagerTemplate");
-            EngineObject.DontDestroyOnLoad(template);
-            var manager = template.AddComponent<InventoryManager>();
-            manager.itemsList.AddRange(catalogue);
-            configure(manager);
-            return template;
-        };
+        var sb = new System.Text.StringBuilder();
+        sb.AppendLine("name: InventoryManager");
+        sb.AppendLine("components:");
+        sb.AppendLine("  - InventoryManager:");
+        sb.AppendLine("      itemsList:");
+        foreach (var i in catalogue)
+            sb.AppendLine($"        - {{ key: \"{i.key}\", iconResourcePath: \"{i.iconResourcePath}\", canCombine: {(i.canCombine ? "true" : "false")}, " +
+                          $"combineItemKey: \"{i.combineItemKey}\", resultItemKey: \"{i.resultItemKey}\", " +
+                          $"combineItemKeyVar2: \"{i.combineItemKeyVar2}\", resultItemKeyVar2: \"{i.resultItemKeyVar2}\", name: \"{i.name}\" }}");
+        foreach (var line in extraFields.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            sb.AppendLine("      " + line.TrimEnd());
+        t.AddPrefab(InventoryManager.PrefabPath, sb.ToString());
     }
+
+    public static void UseInventoryTemplate(this TestKit.TestWorld t, params ItemInfo[] catalogue) => t.UseInventoryTemplate(catalogue, "");
 
     public static T Reactor<T>(string objectName, string key, CheckpointReactType reaction = CheckpointReactType.EnableWhenTrueDisableWhenFalse,
         CheckpointCheckTime whenCheck = CheckpointCheckTime.Both, bool active = true, Transform? parent = null)

@@ -26,4 +26,12 @@ public static partial class QuillUtils
         comp.Enabled = value;
         onValueDifferent?.Invoke();
     }
+
+    /// <summary>Sets a bool parameter of a state machine.</summary>
+    public static void ControllAnimBool(Animator? anim, string boolName, bool value, SimpleFunc? onValueDifferent = null)
+    {
+        if (!anim.Alive() || anim!.GetBool(boolName) == value) return;
+        anim.SetBool(boolName, value);
+        onValueDifferent?.Invoke();
+    }
 }

@@ -18,6 +18,12 @@ public class InventoryManager : Behaviour
     /// <summary>Activators' callback type: takes the changed item key.</summary>
     public delegate void VoidDelegate(string key);
 
+    /// <summary>Played when an item is picked up.</summary>
+    public AudioClip? defaultPickupSound;
+
+    /// <summary>Played on combining when the target item has no sound of its own.</summary>
+    public AudioClip? combineSound;
+
     public List<ItemInfo> itemsList = new();
 
     public event Action<string> OnItemAdded = delegate { };
@@ -26,6 +32,9 @@ public class InventoryManager : Behaviour
 
     /// <summary>Activators add and remove their callback here directly; emptied at every scene unload.</summary>
     [Platform.NonSerialized] public VoidDelegate? OnItemChangeForActivators;
+
+    /// <summary>Runs instead of storing "FlashlightWithBattery"; the template's handlers swap in the lit flashlight.</summary>
+    public SceneEvent OnFlashLightTaked = new();
 
     /// <summary>The quest root's initialisation hook; the catalogue is scene data and needs nothing.</summary>
     public void Init() { }
@@ -62,7 +71,7 @@ public class InventoryManager : Behaviour
         }
         if (key == FlashlightWithBatteryKey)
         {
-            RaiseFlashLightTaked();
+            OnFlashLightTaked.Invoke();
             Log.Info(key + " wad added to player invetory, and removed for replace matches light", this);
             return;
         }
@@ -97,9 +106,5 @@ public class InventoryManager : Behaviour
             try { ((VoidDelegate)d).Invoke(key); }
             catch (Exception e) { Log.Error($"An activator failed on item '{key}': {e}", d.Target as EngineObject); }
         }
-    }
-
-    private void RaiseFlashLightTaked()
-    {
     }
 }

@@ -18,11 +18,20 @@ public partial class ItemInfo
     public string combineItemKeyVar2 = "";
     public string resultItemKeyVar2 = "";
 
+    /// <summary>Played when this item is the drop target of a combination; the manager's sound otherwise.</summary>
+    public AudioClip? customSoundCombine;
+
+    /// <summary>The localization term of the item's display name.</summary>
+    public string name = "";
+
     /// <summary>Set on the drop target when the second rule matched; the combining step clears it.</summary>
     [Platform.NonSerialized] public bool isVar2;
 
     /// <summary>Who uses the loaded icon; owners compare by value (the bar uses strings).</summary>
     [Platform.NonSerialized] public HashSet<object> iconOwners = new();
+
+    /// <summary>The icon while some owner uses it.</summary>
+    [Platform.NonSerialized] public Sprite? loadedIcon;
 
     public string Key => key;
     public bool CanCombine => canCombine;
@@ -30,6 +39,10 @@ public partial class ItemInfo
     public string ResultItemKey => resultItemKey;
     public string CombineItemKeyVar2 => combineItemKeyVar2;
     public string ResultItemKeyVar2 => resultItemKeyVar2;
+    public AudioClip? CustomSoundCombine => customSoundCombine;
+
+    /// <summary>The display name in the current language; empty when the term has no translation.</summary>
+    public string NameText => Localization.Current.TryGet(name, out var text) ? text : "";
 
     /// <summary>
     /// Whether key <paramref name="s"/> matches mask <paramref name="m"/>: every "*" stands for a run of word
@@ -78,5 +91,38 @@ public partial class ItemInfo
             return true;
         }
         return false;
+    }
+
+    // ---- icon sharing ------------------------------------------------------------------------------
+
+    /// <summary>Loads the icon on first use and records <paramref name="owner"/> as one of its users.</summary>
+    public Sprite? LoadIcon(object owner)
+    {
+        if (string.IsNullOrEmpty(iconResourcePath))
+        {
+            Log.Error("ItemInfo.LoadIcon: iconReference.RuntimeKey is null. This=" + NameText, owner as EngineObject);
+            return null;
+        }
+        loadedIcon ??= Assets.Load<Sprite>(iconResourcePath);
+        if (owner is not null) iconOwners.Add(owner);
+        return loadedIcon;
+    }
+
+    /// <summary>Forgets <paramref name="owner"/>; the last owner out releases the icon.</summary>
+    public void ReleaseIcon(object owner)
+    {
+        if (owner is not null && iconOwners.Remove(owner) && iconOwners.Count == 0) ReleaseIcon();
+    }
+
+    /// <summary>
+    /// Drops the loaded icon. The asset catalogue keeps one copy per path for the world's life, so a later
+    /// load gets the same picture back without reading the file again.
+    /// </summary>
+    public void ReleaseIcon() => loadedIcon = null;
+
+    public void FonceUnloadIcon()
+    {
+        iconOwners.Clear();
+        ReleaseIcon();
     }
 }

@@ -28,8 +28,9 @@ public class SimpleQuest : Behaviour
     [Platform.NonSerialized] public DialogManager Dialogs { get; set; } = null!;
 
     /// <summary>
-    /// The registered root. After the root was destroyed (application exit) this returns the destroyed root
-    /// or null and never creates a new one, so callers in OnDestroy test it with <c>Alive()</c>.
+    /// The registered root, found or created on first use. Once a root object was destroyed (application exit)
+    /// it returns the registered root as it is, possibly destroyed, and never creates a new one, so callers in
+    /// OnDestroy test it with <c>Alive()</c>.
     /// </summary>
     public static SimpleQuest Instance
     {
@@ -131,7 +132,7 @@ public class SimpleQuest : Behaviour
 
     private InventoryManager InstantiateInventory()
     {
-        var template = QuestTemplates.Load(inventoryConfigPrefabPath);
+        var template = string.IsNullOrEmpty(inventoryConfigPrefabPath) ? null : Resources.Load<GameObject>(inventoryConfigPrefabPath);
         if (template.Alive())
         {
             var copy = Instantiate(template!, Transform);
@@ -142,6 +143,30 @@ public class SimpleQuest : Behaviour
         }
         Log.Warning("InventoryManager was not preconfigure", this);
         return AddManagerChild<InventoryManager>("Inventory");
+    }
+
+    // ---- progress ---------------------------------------------------------------------------------
+
+    /// <summary>The audio options that survive a wipe of the progress.</summary>
+    public static readonly IReadOnlyList<string> KeptOptionKeys = new[] { "OptionsMuteValue", "OptionsMusicVol", "OptionsSoundsVol" };
+
+    /// <summary>
+    /// Wipes every saved key except the three audio options, in one atomic step of the store (a crash leaves
+    /// either the old store or the wiped one with the options), then empties the inventory model. Objects of
+    /// the current scene keep their in-memory state; callers load a scene afterwards.
+    /// </summary>
+    public static void ClearProgress()
+    {
+        var keep = new List<PrefValue>(KeptOptionKeys.Count + 1);
+        foreach (var key in KeptOptionKeys)
+            if (Prefs.HasKey(key)) keep.Add(PrefValue.Float(key, Prefs.GetFloat(key)));
+        // The player's language is a setting, not progress: a new game must not switch the texts back.
+        if (Prefs.HasKey(Localization.LanguageKey))
+            keep.Add(PrefValue.String(Localization.LanguageKey, Prefs.GetString(Localization.LanguageKey)));
+        Prefs.DeleteAllAndWrite(keep);
+
+        var root = Instance;
+        if (root.Alive() && root.Inventory.Alive()) root.Inventory.RemoveAllItems();
     }
 
     // ---- time stoppers ----------------------------------------------------------------------------

@@ -41,10 +41,33 @@ public class QuillUtilsTests
 
         QuillUtils.ControllEnabled(slow, true, () => calls++);
         QuillUtils.ControllEnabled(slow, false, () => calls++);
-        QuillUtils.ControllEnabled(null, false, () => calls++);
+        QuillUtils.ControllEnabled((Behaviour?)null, false, () => calls++);
 
         Assert.Equal(1, calls);
         Assert.False(slow.Enabled);
+    }
+
+    [Fact]
+    public void ControllAnimBool_ChangesOnlyWhenDifferent()
+    {
+        using var t = new TestWorld();
+        var controller = new AnimatorController("lid");
+        controller.AddParameter("Open", AnimatorControllerParameterType.Bool);
+        controller.AddState("Idle");
+        var go = new GameObject("Lid");
+        go.SetActive(false);
+        var anim = go.AddComponent<Animator>();
+        anim.controller = controller;
+        go.SetActive(true);
+        int calls = 0;
+
+        QuillUtils.ControllAnimBool(anim, "Open", false, () => calls++);
+        QuillUtils.ControllAnimBool(anim, "Open", true, () => calls++);
+        QuillUtils.ControllAnimBool(anim, "Open", true, () => calls++);
+        QuillUtils.ControllAnimBool(null, "Open", false, () => calls++);
+
+        Assert.Equal(1, calls);
+        Assert.True(anim.GetBool("Open"));
     }
 
     [Theory]

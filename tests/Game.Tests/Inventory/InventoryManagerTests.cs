@@ -12,7 +12,7 @@ public class InventoryManagerTests
     private static TestWorld WardWithCatalogue()
     {
         var t = new TestWorld();
-        UseInventoryTemplate(Item("Screwdriver"), Item("Flashlight"), Item("Battery"), Item("FlashlightWithBattery"), Item("Key"));
+        t.UseInventoryTemplate(Item("Screwdriver"), Item("Flashlight"), Item("Battery"), Item("FlashlightWithBattery"), Item("Key"));
         t.AddScene("S01_Ward", _ => { });
         t.Load("S01_Ward");
         return t;
@@ -140,7 +140,7 @@ public class InventoryManagerTests
     public void ActivatorCallbacks_AreDroppedAtSceneUnload()
     {
         using var t = new TestWorld();
-        UseInventoryTemplate(Item("Key"));
+        t.UseInventoryTemplate(Item("Key"));
         t.AddScene("S1", _ => new GameObject("Drawer").AddComponent<RecordingActivator>());
         t.AddScene("S2", _ => { });
         _ = SimpleQuest.Instance;

@@ -10,7 +10,7 @@ public class PersistGameObjectTests
 
     public PersistGameObjectTests() => Journal.Clear();
 
-    private sealed class InitHandler : Behaviour, PersistGameObject.IOnPersistInitHandler
+    private sealed class PersistInitProbe : Behaviour, PersistGameObject.IOnPersistInitHandler
     {
         public void OnPersistInit(PersistGameObject persist) => Journal.Add($"{Name} <- {persist.key}");
     }
@@ -20,16 +20,16 @@ public class PersistGameObjectTests
     {
         var ui = new GameObject("UI");
         ui.AddComponent<PersistGameObject>();
-        ui.AddComponent<InitHandler>();
+        ui.AddComponent<PersistInitProbe>();
         var canvas = new GameObject("Canvas");
         canvas.Transform.SetParent(ui.Transform);
         var tutor = new GameObject("Tutor");
         tutor.Transform.SetParent(canvas.Transform);
-        tutor.AddComponent<InitHandler>();
+        tutor.AddComponent<PersistInitProbe>();
         tutor.SetActive(false);
         var hint = new GameObject("Hint");
         hint.Transform.SetParent(ui.Transform);
-        hint.AddComponent<InitHandler>();
+        hint.AddComponent<PersistInitProbe>();
     }
 
     [Fact]

@@ -38,13 +38,29 @@ public class SimpleQuestTests
     public void PackagedInventoryTemplate_IsInstantiatedBelowTheRoot()
     {
         using var t = new TestWorld();
-        QuestFixture.UseInventoryTemplate(QuestFixture.Item("Key"), QuestFixture.Item("Battery"));
+        t.UseInventoryTemplate(QuestFixture.Item("Key"), QuestFixture.Item("Battery"));
 
         var inventory = SimpleQuest.Instance.Inventory;
 
         Assert.Equal(new[] { "Key", "Battery" }, inventory.GetItemsList().Select(i => i.key));
         Assert.Same(SimpleQuest.Instance.Transform, inventory.Transform.Parent);
         Assert.False(t.Logs.ContainsPart("was not preconfigure"));
+    }
+
+    [Fact]
+    public void TemplateWithoutAnInventory_IsDropped_AndAnEmptyInventoryIsUsed()
+    {
+        using var t = new TestWorld();
+        t.AddPrefab("InventoryManager", "name: InventoryManager\n");
+
+        var root = SimpleQuest.Instance;
+        t.Frame();
+
+        Assert.Equal("Inventory", root.Inventory.Name);
+        Assert.Empty(root.Inventory.GetItemsList());
+        Assert.True(t.Logs.Contains("Template 'InventoryManager' carries no InventoryManager", LogLevel.Warning));
+        Assert.True(t.Logs.Contains("InventoryManager was not preconfigure", LogLevel.Warning));
+        Assert.Equal(new[] { "Checkpoints", "Inventory", "Scenes", "Dialogs" }, root.Transform.Children.Select(c => c.GameObject.Name));
     }
 
     [Fact]

@@ -1,0 +1,72 @@
+using System.Numerics;
+using System.Text.Json;
+using Platform;
+
+namespace Game;
+
+/// <summary>
+/// Saves and restores one object's placement (local position and scale, active flag, and whether its 2D box
+/// collider is enabled) as JSON under <see cref="nameInData"/>. Called from events set in scene data.
+/// </summary>
+public class Loader : Behaviour
+{
+    private const string CameraName = "MainCamera";
+
+    /// <summary>The preference key.</summary>
+    public string nameInData = "";
+
+    public MyData posData = new();
+
+    public void SavePosition()
+    {
+        if (string.IsNullOrEmpty(nameInData))
+        {
+            Log.Warning($"Loader on '{Name}' has no key to save under", this);
+            return;
+        }
+        var t = Transform;
+        posData = new MyData
+        {
+            posX = t.LocalPosition.X,
+            posY = t.LocalPosition.Y,
+            posZ = t.LocalPosition.Z,
+            scaleX = t.LocalScale.X,
+            scaleY = t.LocalScale.Y,
+            scaleZ = t.LocalScale.Z,
+            isActive = GameObject.ActiveSelf,
+        };
+        if (GameObject.Name != CameraName) posData.isCollider = GetComponent<BoxCollider2D>()?.Enabled ?? false;
+        Prefs.SetString(nameInData, JsonSerializer.Serialize(posData, MyDataJson.Default.MyData));
+    }
+
+    public void LoadPosition()
+    {
+        if (string.IsNullOrEmpty(nameInData)) return;
+        var text = Prefs.GetString(nameInData, "");
+        bool isCamera = GameObject.Name == CameraName;
+        if (isCamera) Log.Info("nameInData = " + text, this);
+        if (string.IsNullOrWhiteSpace(text)) return;
+
+        MyData? data;
+        try
+        {
+            data = JsonSerializer.Deserialize(text, MyDataJson.Default.MyData);
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"Saved placement '{nameInData}' is not readable: {e.Message}", this);
+            return;
+        }
+        if (data is null) return;
+        posData = data;
+
+        GameObject.SetActive(data.isActive);
+        if (!isCamera)
+        {
+            var box = GetComponent<BoxCollider2D>();
+            if (box is not null) box.Enabled = data.isCollider;
+        }
+        Transform.LocalPosition = new Vector3(data.posX, data.posY, data.posZ);
+        Transform.LocalScale = new Vector3(data.scaleX, data.scaleY, data.scaleZ);
+    }
+}
