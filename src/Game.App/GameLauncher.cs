@@ -106,7 +106,15 @@ public sealed class GameLauncher
         StartLog();
         using var world = CreateWorld();
         using var host = new DesktopHost(world, HostOptions());
-        host.Open();
+        try
+        {
+            host.Open();
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"The window could not be opened: {e.Message}");
+            return 1;
+        }
         if (!StartFirstScene(world)) return 1;
         host.Run(_options.Frames, _options.Screenshot);
         return 0;

@@ -96,13 +96,17 @@ public sealed class DesktopHost : IDisposable
     public void Run(int? frames = null, string? screenshot = null)
     {
         Open();
+        bool saved = false;
         while (!_quit)
         {
             if (Raylib.WindowShouldClose()) break;
             bool last = frames is not null && FrameCount + 1 >= frames;
             Step(last ? screenshot : null);
+            saved |= last;
             if (last) break;
         }
+        // Closed by the player or the game: the window is still there for one more frame to save.
+        if (screenshot is not null && !saved) Step(screenshot);
         _world.Shutdown();
     }
 
