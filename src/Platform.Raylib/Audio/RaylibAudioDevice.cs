@@ -5,7 +5,8 @@ namespace Platform.Backend;
 /// <summary>
 /// The sound card through raylib: clips of samples played as voices with a gain, pitch and pan, looping or once,
 /// paused, resumed and moved to a position. A one-shot from its start is a raylib sound (lowest latency); a loop,
-/// or a voice that starts or jumps part-way, is a stream fed from the clip, so loops have no gap. When there is no
+/// or a voice that starts or jumps part-way, is a stream that the mixer fills from the clip itself (see
+/// <see cref="StreamSlots"/>), so loops have no gap and the game's thread does not wait on the mixer. When there is no
 /// device (or sound is off), every call does nothing after one warning; handles stay valid and nothing in the game
 /// waits on or reads back from the device.
 /// </summary>
@@ -89,6 +90,11 @@ public sealed class RaylibAudioDevice : IDisposable
     public void Seek(int handle, long frame)
     {
         if (!_voices.TryGetValue(handle, out var v)) return;
+        if (v.Feed is not null)
+        {
+            v.Feed.Seek(frame);
+            return;
+        }
         Release(v);
         StartOn(v, frame);
     }
@@ -115,6 +121,12 @@ public sealed class RaylibAudioDevice : IDisposable
         foreach (var (handle, v) in _voices)
         {
             if (v.Held) continue;
+            if (v.Feed is not null)
+            {
+                // The mixer fills this stream itself; a one-shot stream is over once its clip ran out.
+                if (!v.Looping && v.Feed.Drained) _finished.Add(handle);
+                continue;
+            }
             if (v.IsStream)
             {
                 if (now < v.NextCheck) continue;
@@ -156,8 +168,21 @@ public sealed class RaylibAudioDevice : IDisposable
         if (v.IsStream)
         {
             v.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
-            Feed(v);
-            Feed(v);
+            var feed = new StreamSlots.Feed(clip.Samples, clip.Channels, v.Looping, v.Cursor);
+            v.Slot = StreamSlots.Take(feed);
+            if (v.Slot >= 0)
+            {
+                v.Feed = feed;
+                unsafe
+                {
+                    Raylib.SetAudioStreamCallback(v.Stream, StreamSlots.Callback(v.Slot));
+                }
+            }
+            else
+            {
+                Feed(v);
+                Feed(v);
+            }
             Apply(v);
             Raylib.PlayAudioStream(v.Stream);
         }
@@ -257,6 +282,10 @@ public sealed class RaylibAudioDevice : IDisposable
         {
             Raylib.StopAudioStream(v.Stream);
             Raylib.UnloadAudioStream(v.Stream);
+            // Unloading took the stream out of the mixer under its lock: its callback is not called again.
+            StreamSlots.Free(v.Slot);
+            v.Slot = -1;
+            v.Feed = null;
         }
         else
         {
@@ -287,6 +316,8 @@ public sealed class RaylibAudioDevice : IDisposable
         public bool Drained;
         public int SilentChunks;
         public double NextCheck;
+        public int Slot = -1;
+        public StreamSlots.Feed? Feed;
         public bool Paused;
         public bool Held;
         public float Gain, Pitch = 1, Pan;
