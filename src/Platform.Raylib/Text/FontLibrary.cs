@@ -18,6 +18,7 @@ public sealed class FontLibrary : IGlyphMetrics, IDisposable
     private readonly string _fileType;
     private readonly LoadedFont?[] _fonts = new LoadedFont?[Steps.Length];
     private LoadedFont? _builtIn;
+    private IGlyphMetrics? _estimate;
 
     public FontLibrary(string? fontFile)
     {
@@ -47,6 +48,12 @@ public sealed class FontLibrary : IGlyphMetrics, IDisposable
     public float LineHeight(float size) => size * LineSpacing;
 
     public float Advance(int codepoint, float size) => For(size).Advance(codepoint, size);
+
+    /// <summary>
+    /// Metrics of one loaded size scaled to any other: close enough to search for a best-fit size without loading
+    /// the font at every size tried.
+    /// </summary>
+    public IGlyphMetrics Estimate => _estimate ??= new ScaledMetrics(this);
 
     /// <summary>
     /// Draws one character with its cell's top-left at <paramref name="position"/> (target pixels, y down), turned by
@@ -112,6 +119,15 @@ public sealed class FontLibrary : IGlyphMetrics, IDisposable
             if (_fonts[i] is { Owned: true } f) Raylib.UnloadFont(f.Font);
             _fonts[i] = null;
         }
+    }
+
+    private sealed class ScaledMetrics(FontLibrary fonts) : IGlyphMetrics
+    {
+        private const float Reference = 48;
+
+        public float Advance(int codepoint, float size) => fonts.For(Reference).Advance(codepoint, Reference) * size / Reference;
+
+        public float LineHeight(float size) => fonts.LineHeight(size);
     }
 
     /// <summary>Where a glyph is in the atlas, and where its cell's top-left sits from the pen position, at the font's base size.</summary>

@@ -43,10 +43,22 @@ internal sealed class TextDrawer
         bool boxed = size.X > 0 && size.Y > 0;
         float spacing = e.LineSpacing > 0 ? e.LineSpacing : 1;
         float wrapWidth = boxed && e.Wrap ? size.X : 0;
-        if (e.BestFit && boxed) em = st.Fit(text, size, e.MinFontSize * fontScale, e.MaxFontSize * fontScale, spacing, wrapWidth, _fonts);
+        if (e.BestFit && boxed) em = st.Fit(text, size, e.MinFontSize * fontScale, e.MaxFontSize * fontScale, spacing, wrapWidth, _fonts.Estimate);
 
         var layout = st.Layout;
         layout.Build(text, em, wrapWidth, wrapWidth > 0, _fonts);
+        if (e.BestFit && boxed)
+        {
+            // The fit was found with scaled metrics; the real font at that size may come out a hair wider.
+            float min = Math.Max(1, e.MinFontSize * fontScale);
+            bool corrected = false;
+            for (int tries = 0; tries < 3 && em - 1 >= min && !Fits(layout, size, spacing); tries++)
+            {
+                layout.Build(text, --em, wrapWidth, wrapWidth > 0, _fonts);
+                corrected = true;
+            }
+            if (corrected) st.KeepFit(em); // the next frames start from the size that fits
+        }
         float step = layout.LineHeight * spacing;
         int lines = layout.Lines.Count;
         if (boxed && e.Truncate) lines = Math.Min(lines, (int)MathF.Floor(size.Y / step + 1e-3f));
@@ -81,6 +93,9 @@ internal sealed class TextDrawer
         }
     }
 
+    private static bool Fits(TextLayout layout, Vector2 box, float spacing) =>
+        layout.Lines.Count * layout.LineHeight * spacing <= box.Y + 0.5f && layout.Width <= box.X + 0.5f;
+
     /// <summary>Once a frame: forgets the layouts of texts not drawn for a while.</summary>
     public void EndFrame()
     {
@@ -99,6 +114,8 @@ internal sealed class TextDrawer
         private float _fitMin, _fitMax, _fitSpacing, _fitSize;
 
         public TextLayout Layout { get; } = new();
+
+        public void KeepFit(float size) => _fitSize = size;
 
         public int LastFrame { get; set; }
 
