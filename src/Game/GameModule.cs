@@ -16,5 +16,10 @@ internal static class GameModule
         GameStatics.Register(UIInstance.ResetStatics);
         GameStatics.Register(SavedScene.ResetStatics);
         GameStatics.Register(CheckStatesContainer.ResetStatics);
+        GameStatics.Register(Options.ResetStatics);
+        GameStatics.Register(GlobalSayPhrase.ResetStatics);
+        GameStatics.Register(MixerOptListener.ResetStatics);
+        GameStatics.Register(SoundManager.ResetStatics);
+        GameStatics.Register(PlaySound.ResetStatics);
     }
 }

@@ -157,9 +157,12 @@ public class SimpleQuest : Behaviour
     /// </summary>
     public static void ClearProgress()
     {
-        var keep = new List<PrefValue>(KeptOptionKeys.Count);
+        var keep = new List<PrefValue>(KeptOptionKeys.Count + 1);
         foreach (var key in KeptOptionKeys)
             if (Prefs.HasKey(key)) keep.Add(PrefValue.Float(key, Prefs.GetFloat(key)));
+        // The player's language is a setting, not progress: a new game must not switch the texts back.
+        if (Prefs.HasKey(Localization.LanguageKey))
+            keep.Add(PrefValue.String(Localization.LanguageKey, Prefs.GetString(Localization.LanguageKey)));
         Prefs.DeleteAllAndWrite(keep);
 
         var root = Instance;

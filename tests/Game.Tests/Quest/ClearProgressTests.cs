@@ -7,7 +7,7 @@ namespace Game.Tests.Quest;
 public class ClearProgressTests
 {
     [Fact]
-    public void ClearProgress_KeepsOnlyTheAudioOptions_InOneWriteOfTheStore()
+    public void ClearProgress_KeepsOnlyTheAudioOptionsAndTheLanguage_InOneWriteOfTheStore()
     {
         var store = new MemoryPreferenceStore();
         using var t = new TestWorld(store);
@@ -21,6 +21,7 @@ public class ClearProgressTests
         t.Prefs.SetFloat("OptionsMusicVol", 0.35f);
         t.Prefs.SetFloat("OptionsSoundsVol", 0.8f);
         t.Prefs.SetFloat("OptionsMuteValue", 1f);
+        t.Prefs.SetString("Language", "ru");
         var removed = new List<string>();
         inv.OnItemRemoved += removed.Add;
         int writes = store.WriteCount;
@@ -28,7 +29,7 @@ public class ClearProgressTests
         SimpleQuest.ClearProgress();
 
         Assert.Equal(writes + 1, store.WriteCount);
-        Assert.Equal(new[] { "OptionsMusicVol=0.35f", "OptionsMuteValue=1f", "OptionsSoundsVol=0.8f" },
+        Assert.Equal(new[] { "Language=\"ru\"", "OptionsMusicVol=0.35f", "OptionsMuteValue=1f", "OptionsSoundsVol=0.8f" },
             store.Snapshot().Select(v => v.ToString()));
         Assert.Empty(inv.GetAllItemsInPlayerInventory());
         Assert.Empty(removed);
