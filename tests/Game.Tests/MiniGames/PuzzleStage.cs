@@ -5,17 +5,20 @@ using TestKit;
 namespace Game.Tests.MiniGames;
 
 /// <summary>
-/// The close-up stage of the puzzle tests: a 1000 x 1000 pixel screen and a main camera at (0, 0, -10) with
-/// half-height 5, so one world unit is 100 pixels. Builders for the pieces the puzzles are made of.
+/// The close-up stage of the puzzle tests: a 1024 x 1024 pixel screen and a main camera at (0, 0, -10) with
+/// half-height 4, so one world unit is 128 pixels and every point on a 1/128 grid converts exactly between
+/// world and screen (a swipe of exactly 1.5 units stays 1.5). Builders for the pieces the puzzles are made of.
 /// </summary>
 internal static class PuzzleStage
 {
     public static Camera Camera()
     {
-        Screen.SetSize(1000, 1000);
+        Screen.SetSize(1024, 1024);
         var go = new GameObject("Main Camera") { Tag = Platform.Camera.MainCameraTag };
         go.Transform.Position = new Vector3(0, 0, -10);
-        return go.AddComponent<Camera>();
+        var cam = go.AddComponent<Camera>();
+        cam.orthographicSize = 4f;
+        return cam;
     }
 
     public static GameObject Child(string name, Transform? parent, Vector3 localPosition = default)
@@ -33,7 +36,7 @@ internal static class PuzzleStage
         return go;
     }
 
-    /// <summary>A tap target that calls <paramref name="call"/> through the game's click handler.</summary>
+    /// <summary>A tap target that calls <paramref name="method"/> on <paramref name="target"/> through the game's click handler.</summary>
     public static OnColliderClick TapTarget(GameObject go, EngineObject target, string method, int argument)
     {
         var click = go.AddComponent<OnColliderClick>();
