@@ -16,5 +16,6 @@ internal static class PlayStatics
         GameStatics.Register(UIInventory.ResetStatics);
         GameStatics.Register(UIItemOnDropReactionWithUIItem.ResetStatics);
         GameStatics.Register(InventoryAnimationController.ResetStatics);
+        GameStatics.Register(UIInterfaceController.ResetStatics);
     }
 }
