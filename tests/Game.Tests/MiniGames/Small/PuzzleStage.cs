@@ -28,11 +28,13 @@ internal static class PuzzleStage
               - PuzzleSignalProbe
         """;
 
-    public static Scene LoadStage(this TestWorld t, string name, string objectsYaml)
+    /// <summary>Loads the objects with the camera and the probe; <paramref name="beforeFirstFrame"/> runs before anything starts.</summary>
+    public static Scene LoadStage(this TestWorld t, string name, string objectsYaml, Action? beforeFirstFrame = null)
     {
         Screen.SetSize(1000, 1000);
         var scene = t.LoadYamlScene(name, $"scene: {name}\nobjects:\n{CameraYaml}\n{ProbeYaml}\n{objectsYaml}");
         t.AssertNoErrors();
+        beforeFirstFrame?.Invoke();
         t.Frame();
         return scene;
     }
@@ -45,6 +47,21 @@ internal static class PuzzleStage
     public static List<string> Signals => Get<PuzzleSignalProbe>("Probe").calls;
 
     public static Vector2 XY(this Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>A state machine with one idle state and the given parameters, for the animators of a stage.</summary>
+    public static AnimatorController Controller(params (string name, AnimatorControllerParameterType type)[] parameters)
+    {
+        var c = new AnimatorController("test");
+        foreach (var (n, type) in parameters) c.AddParameter(n, type);
+        c.defaultState = c.AddState("Idle");
+        return c;
+    }
+
+    /// <summary>Gives every animator of the loaded objects that controller.</summary>
+    public static void UseController(AnimatorController controller)
+    {
+        foreach (var a in EngineObject.FindObjectsOfType<Animator>(includeInactive: true)) a.controller = controller;
+    }
 }
 
 /// <summary>Records the scene events that reach it.</summary>
