@@ -21,5 +21,16 @@ internal static class GameModule
         GameStatics.Register(MixerOptListener.ResetStatics);
         GameStatics.Register(SoundManager.ResetStatics);
         GameStatics.Register(PlaySound.ResetStatics);
+        GameStatics.Register(InventoryHelpItem.ResetStatics);
+        GameStatics.Register(ViewController.ResetStatics);
+        GameStatics.Register(BackBtnPosition.ResetStatics);
+        GameStatics.Register(OptionsWindow.ResetStatics);
+        GameStatics.Register(DisableOptionsBarWhenActive.ResetStatics);
+        GameStatics.Register(UiDeathDummy.ResetStatics);
+        GameStatics.Register(TutorAsk.ResetStatics);
+        GameStatics.Register(TutorSteps.ResetStatics);
+        GameStatics.Register(TutorTextWide.ResetStatics);
+        GameStatics.Register(TutorPosSource.ResetStatics);
+        GameStatics.Register(TutorRemoteConrollable.ResetStatics);
     }
 }
