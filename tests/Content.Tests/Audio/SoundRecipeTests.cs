@@ -40,7 +40,8 @@ public class SoundRecipeTests
         using var t = new ContentTestWorld(RepoContent.Folder);
         var recipe = SoundRecipe.Load(contentPath);
         bool namedLoop = recipe.name.EndsWith("_loop", StringComparison.Ordinal) || recipe.name == "heartbeat";
-        Assert.Equal(namedLoop, recipe.loop);
+        // A name ending in "_loop" promises a loop; other loops (hums, rumbles) may be named for what they are.
+        if (namedLoop) Assert.True(recipe.loop, $"{contentPath} is named as a loop but does not loop");
         if (!recipe.loop) return;
 
         var s = recipe.Render().samples;
