@@ -167,6 +167,15 @@ public class SimpleQuest : Behaviour
 
         var root = Instance;
         if (root.Alive() && root.Inventory.Alive()) root.Inventory.RemoveAllItems();
+
+        // What the interface remembers of the old game is read again from the wiped store: the bar (removing
+        // items after the wipe announces nothing), the cached saved scene (else the menu offers to continue a
+        // game that is gone) and the help panel.
+        var bar = UIInventory.Instance;
+        if (bar.Alive()) bar!.PopulateInventory();
+        SavedScene.ResetStatics();
+        var help = InventoryHelpItem.Instance;
+        if (help.Alive()) help!.Check();
     }
 
     // ---- time stoppers ----------------------------------------------------------------------------

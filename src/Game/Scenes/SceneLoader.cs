@@ -1,20 +1,40 @@
+using System.Collections;
 using Platform;
 
 namespace Game;
 
 /// <summary>
-/// The scene loader owned by the quest root. It subscribes to scene loads after the checkpoint manager, so
-/// on every load the scene's checkpoint objects have their state before <see cref="OnSceneWasLoaded"/>.
+/// The scene loader owned by the quest root. One switch at a time: a second request while one runs is refused.
+/// Every switch stays on screen for a minimal time of game time so the fade can cover it, and announces its
+/// three moments (started, ready to switch, loaded). It subscribes to scene loads after the checkpoint
+/// manager, so on every load the scene's checkpoint objects have their state before <see cref="OnSceneWasLoaded"/>.
+/// A target the build does not contain is refused up front, so no fade starts that nothing would lift.
 /// </summary>
 public class SceneLoader : Behaviour
 {
-    private bool _initialized;
+    /// <summary>Preference key of the remembered scene; the key text equals the constant's name.</summary>
+    public const string LAST_SCENE_PREF_KEY = "LAST_SCENE_PREF_KEY";
 
-    /// <summary>A scene has replaced the current one.</summary>
+    private bool _initialized;
+    private AsyncOperation? _backgroundLoad;
+
+    /// <summary>A switch has begun (the fade screen fades in).</summary>
+    public event Action OnSceneStartLoading = delegate { };
+
+    /// <summary>The new scene is ready and is about to replace the current one.</summary>
+    public event Action OnSceneIsLoadAndPreparedToSwitch = delegate { };
+
+    /// <summary>A scene has replaced the current one (the fade screen fades out).</summary>
     public event Action OnSceneWasLoaded = delegate { };
 
     /// <summary>A switch is under way.</summary>
     public bool IsLoading { get; protected set; }
+
+    /// <summary>
+    /// How far the running background load is, 0..1 (it rests at 0.9 until the switch is allowed); 0 when no
+    /// background load runs.
+    /// </summary>
+    public float Progress => _backgroundLoad is { } op ? op.Progress : 0f;
 
     /// <summary>Called once by the quest root, after the checkpoint manager's Init.</summary>
     public void Init()
@@ -24,14 +44,111 @@ public class SceneLoader : Behaviour
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
 
-    public void OnSceneLoaded(Scene scene, LoadSceneMode mode)
-    {
-        IsLoading = false;
-        if (mode == LoadSceneMode.Single) Callbacks.Raise(OnSceneWasLoaded, nameof(OnSceneWasLoaded));
-    }
-
     protected override void OnDestroy()
     {
         if (_initialized) SceneManager.SceneLoaded -= OnSceneLoaded;
+    }
+
+    /// <summary>The platform's scene-loaded notification: the switch is over.</summary>
+    public void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        IsLoading = false;
+        _backgroundLoad = null;
+        if (mode == LoadSceneMode.Single) Callbacks.Raise(OnSceneWasLoaded, nameof(OnSceneWasLoaded));
+    }
+
+    public void LoadScene(string sceneName, bool saveAsLast) => LoadScene(sceneName, saveAsLast, 0f);
+
+    /// <summary>Switches to <paramref name="sceneName"/> after at least <paramref name="minimalDelay"/> seconds of game time.</summary>
+    public void LoadScene(string sceneName, bool saveAsLast, float minimalDelay)
+    {
+        if (!Accept(sceneName, saveAsLast)) return;
+        StartCoroutine(SwitchAfterDelay(sceneName, minimalDelay));
+    }
+
+    public void LoadSceneAsync(string sceneName, bool saveAsLast) => LoadSceneAsync(sceneName, saveAsLast, 0f);
+
+    /// <summary>
+    /// Prepares <paramref name="sceneName"/> in the background and switches once it is ready and at least
+    /// <paramref name="minimalDelay"/> seconds of game time have passed; the loading time counts towards the delay.
+    /// </summary>
+    public void LoadSceneAsync(string sceneName, bool saveAsLast, float minimalDelay)
+    {
+        if (!Accept(sceneName, saveAsLast)) return;
+        StartCoroutine(SwitchInBackground(sceneName, minimalDelay));
+    }
+
+    /// <summary>Loads the remembered scene, or <paramref name="defaultSceneName"/> when none is remembered; remembers nothing.</summary>
+    public void LoadLastOrDefaultScene(string defaultSceneName, float minimalDelay)
+    {
+        var name = Prefs.HasKey(LAST_SCENE_PREF_KEY) ? Prefs.GetString(LAST_SCENE_PREF_KEY) : defaultSceneName;
+        LoadSceneAsync(name, false, minimalDelay);
+    }
+
+    private bool Accept(string sceneName, bool saveAsLast)
+    {
+        if (IsLoading)
+        {
+            Log.Info("Already loading...", this);
+            return false;
+        }
+        if (!World.Current.Scenes.CanLoad(sceneName))
+        {
+            // Refused before anything starts: no fade covers the screen and nothing is remembered.
+            Log.Error("Scene '" + sceneName + "' is not in the build; the switch is refused", this);
+            return false;
+        }
+        if (saveAsLast) Prefs.SetString(LAST_SCENE_PREF_KEY, sceneName);
+        return true;
+    }
+
+    private IEnumerator SwitchAfterDelay(string sceneName, float minimalDelay)
+    {
+        IsLoading = true;
+        Callbacks.Raise(OnSceneStartLoading, nameof(OnSceneStartLoading));
+        // Also a delay of 0 waits for the next frame.
+        yield return new WaitForSeconds(minimalDelay);
+        Callbacks.Raise(OnSceneIsLoadAndPreparedToSwitch, nameof(OnSceneIsLoadAndPreparedToSwitch));
+        if (!World.Current.Scenes.CanLoad(sceneName))
+        {
+            GiveUp(sceneName);
+            yield break;
+        }
+        SceneManager.LoadScene(sceneName, LoadSceneMode.Single);
+    }
+
+    private IEnumerator SwitchInBackground(string sceneName, float minimalDelay)
+    {
+        IsLoading = true;
+        Callbacks.Raise(OnSceneStartLoading, nameof(OnSceneStartLoading));
+        var op = SceneManager.LoadSceneAsync(sceneName, LoadSceneMode.Single);
+        op.AllowSceneActivation = false;
+        _backgroundLoad = op;
+        float timer = 0f;
+        while (op.Progress < 0.9f && !op.Failed)
+        {
+            yield return null;
+            timer += Time.DeltaTime;
+        }
+        if (op.Failed)
+        {
+            GiveUp(sceneName);
+            yield break;
+        }
+        if (minimalDelay - timer > 0f) yield return new WaitForSeconds(minimalDelay - timer);
+        Callbacks.Raise(OnSceneIsLoadAndPreparedToSwitch, nameof(OnSceneIsLoadAndPreparedToSwitch));
+        op.AllowSceneActivation = true;
+    }
+
+    /// <summary>
+    /// The target went away after the switch began (the platform has logged why). The current scene stays; the
+    /// busy flag is cleared and the finished load announced so the fade lifts and the game goes on.
+    /// </summary>
+    private void GiveUp(string sceneName)
+    {
+        Log.Error("Scene '" + sceneName + "' could not be loaded; staying in '" + SceneManager.GetActiveScene().Name + "'", this);
+        IsLoading = false;
+        _backgroundLoad = null;
+        Callbacks.Raise(OnSceneWasLoaded, nameof(OnSceneWasLoaded));
     }
 }

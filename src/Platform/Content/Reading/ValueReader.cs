@@ -312,6 +312,12 @@ internal sealed class ValueReader
     {
         if (node is YScalar { IsNull: true })
             return type.IsValueType ? Bad(node, label, $"'{type.Name}' cannot be empty") : Literal(node, null);
+        if (node is YScalar scalar && type.GetCustomAttributes(typeof(ScalarFormAttribute), false) is [ScalarFormAttribute form])
+        {
+            var shortForm = new RecordValue { Location = At(node), Type = type };
+            shortForm.Fields.Add(ReadField(type, new YScalar(form.Member, false, scalar.Line, scalar.Column), node, $"{label}.{form.Member}"));
+            return shortForm;
+        }
         if (node is not YMap map) return Bad(node, label, $"expected the fields of {type.Name}, found {Describe(node)}");
         var record = new RecordValue { Location = At(node), Type = type };
         foreach (var (k, v) in map.Entries) record.Fields.Add(ReadField(type, k, v, $"{label}.{k.Value}"));

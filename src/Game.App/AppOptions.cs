@@ -1,0 +1,148 @@
+using System.Globalization;
+
+namespace Game.App;
+
+/// <summary>The game's command line, parsed into plain values so the rules can be tested without a window.</summary>
+public sealed class AppOptions
+{
+    public const string Usage = """
+        Usage: Wychmoor [options]
+          --data-dir DIR      where the store, logs and caches live (default: the user's data folder)
+          --scene NAME        start in this scene instead of the first scene of the build
+          --lang CODE         language of the texts (for example en, ru)
+          --windowed WxH      open a window of this size, for example 1280x720
+          --fullscreen        start in fullscreen
+          --tilt-mouse        the mouse's left-right position also tilts the device (keys still do)
+          --frames N          run N frames and exit
+          --screenshot FILE   save the last frame as a PNG file
+          --check-content     check every content file, print each error with file and line, exit 1 if any
+          --check-png FILE    exit 0 when the PNG file shows more than one colour, 1 otherwise
+          --help              show this text
+        Keys: F11 or Alt+Enter toggles fullscreen; arrows or A/D tilt the device.
+        """;
+
+    public string? DataDir { get; private set; }
+    public string? Scene { get; private set; }
+    public string? Language { get; private set; }
+    public int? WindowWidth { get; private set; }
+    public int? WindowHeight { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public bool TiltFollowsMouse { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool CheckContent { get; private set; }
+    public string? CheckPng { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason in <paramref name="error"/>.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new AppOptions();
+        error = o.Read(args);
+        return error is null ? o : null;
+    }
+
+    private string? Read(IReadOnlyList<string> args)
+    {
+        var o = this;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string? Value()
+            {
+                if (inline is not null) return inline.Length > 0 ? inline : null;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+
+            bool Flag()
+            {
+                return inline is null;
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    if (!Flag()) return $"option '{arg}' takes no value";
+                    o.Help = true;
+                    break;
+                case "--check-content":
+                    if (!Flag()) return $"option '{arg}' takes no value";
+                    o.CheckContent = true;
+                    break;
+                case "--fullscreen":
+                    if (!Flag()) return $"option '{arg}' takes no value";
+                    o.Fullscreen = true;
+                    break;
+                case "--tilt-mouse":
+                    if (!Flag()) return $"option '{arg}' takes no value";
+                    o.TiltFollowsMouse = true;
+                    break;
+                case "--data-dir":
+                    if ((o.DataDir = Value()) is null) return Missing(arg, "a folder");
+                    break;
+                case "--scene":
+                    if ((o.Scene = Value()) is null) return Missing(arg, "a scene name");
+                    break;
+                case "--lang":
+                    if ((o.Language = Value()) is null) return Missing(arg, "a language code");
+                    break;
+                case "--screenshot":
+                    if ((o.Screenshot = Value()) is null) return Missing(arg, "a file name");
+                    break;
+                case "--check-png":
+                    if ((o.CheckPng = Value()) is null) return Missing(arg, "a file name");
+                    break;
+                case "--frames":
+                {
+                    string? v = Value();
+                    if (v is null) return Missing(arg, "a number of frames");
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        return $"'--frames' needs a whole number of at least 1, not '{v}'";
+                    }
+                    o.Frames = n;
+                    break;
+                }
+                case "--windowed":
+                {
+                    string? v = Value();
+                    if (v is null) return Missing(arg, "a size such as 1280x720");
+                    if (!TryParseSize(v, out int w, out int h))
+                    {
+                        return $"'--windowed' needs a size such as 1280x720 (at least 320x180), not '{v}'";
+                    }
+                    o.WindowWidth = w;
+                    o.WindowHeight = h;
+                    break;
+                }
+                default:
+                    return $"unknown option '{args[i]}' (see --help)";
+            }
+        }
+        if (o.Fullscreen && o.WindowWidth is not null) return "'--fullscreen' and '--windowed' exclude each other";
+        return null;
+    }
+
+    private static string Missing(string option, string what) => $"'{option}' needs {what}";
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        const NumberStyles digits = NumberStyles.None;
+        if (!int.TryParse(text.AsSpan(0, x), digits, CultureInfo.InvariantCulture, out width)) return false;
+        if (!int.TryParse(text.AsSpan(x + 1), digits, CultureInfo.InvariantCulture, out height)) return false;
+        return width is >= 320 and <= 16384 && height is >= 180 and <= 16384;
+    }
+}

@@ -1,0 +1,122 @@
+using Platform;
+using Platform.Backend;
+
+namespace Game.App;
+
+/// <summary>
+/// Wires a run of the game: finds the content next to the executable, opens the data folder and its log,
+/// builds the world, starts the first scene, and hands the world to the desktop window.
+/// </summary>
+public sealed class GameLauncher
+{
+    private readonly AppOptions _options;
+
+    public GameLauncher(AppOptions options, string appFolder)
+    {
+        _options = options;
+        ContentRoot = Path.Combine(appFolder, "content");
+        Data = DataFolder.Resolve(options.DataDir);
+    }
+
+    public string ContentRoot { get; }
+
+    public DataFolder Data { get; }
+
+    /// <summary>The log file of this run, once <see cref="StartLog"/> ran.</summary>
+    public string? LogPath { get; private set; }
+
+    /// <summary>Checks every content file; prints each problem as "file:line: message" and returns 1 when there is any.</summary>
+    public int CheckContent(TextWriter output)
+    {
+        LoadComponentAssemblies();
+        var errors = ContentChecker.Run(ContentRoot);
+        foreach (var e in errors) output.WriteLine(e.ToString());
+        if (errors.Count > 0)
+        {
+            output.WriteLine($"{errors.Count} content problem{(errors.Count == 1 ? "" : "s")} in '{ContentRoot}'");
+            return 1;
+        }
+        output.WriteLine($"content is clean: '{ContentRoot}'");
+        return 0;
+    }
+
+    /// <summary>
+    /// Scene files name components of the game and of the backend; their assemblies must be loaded before the
+    /// first file is read, since component types are found among the loaded assemblies.
+    /// </summary>
+    public static void LoadComponentAssemblies()
+    {
+        _ = typeof(GameStatics).Assembly;
+        _ = typeof(DesktopHost).Assembly;
+    }
+
+    /// <summary>Installs the log: the console and the data folder's log file.</summary>
+    public void StartLog() => LogPath = LogSetup.ForApp(Data);
+
+    /// <summary>The world of a run: the player's store in the data folder, the content next to the executable.</summary>
+    public World CreateWorld()
+    {
+        LoadComponentAssemblies();
+        var prefs = new SqlitePreferenceStore(Data.StorePath);
+        var world = new World(new WorldOptions
+        {
+            ContentRoot = ContentRoot,
+            Prefs = prefs,
+            Scenes = new YamlSceneSource(),
+            BuildList = YamlSceneSource.ReadBuildList(ContentRoot),
+            Seed = Environment.TickCount,
+        });
+        if (_options.Language is { } lang && !Localization.Current.SetLanguage(lang))
+            Log.Warning($"There are no texts in language '{lang}'; staying with '{Localization.Current.Language}' (have: {string.Join(", ", Localization.Current.Languages)})");
+        return world;
+    }
+
+    /// <summary>Loads the scene asked for on the command line, else the first scene of the build; false when there is none.</summary>
+    public bool StartFirstScene(World world)
+    {
+        string? scene = _options.Scene ?? (world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : null);
+        if (scene is null)
+        {
+            Log.Error("There is no scene to start: the build lists none and no '--scene' was given");
+            return false;
+        }
+        if (!world.Scenes.CanLoad(scene))
+        {
+            Log.Error($"Scene '{scene}' couldn't be loaded because it is not in the build");
+            return false;
+        }
+        world.Scenes.LoadSceneNow(scene);
+        Log.Info($"Started in scene '{scene}'");
+        return true;
+    }
+
+    public DesktopHostOptions HostOptions(bool benchmark = false) => new()
+    {
+        Width = _options.WindowWidth ?? 1280,
+        Height = _options.WindowHeight ?? 720,
+        Fullscreen = _options.Fullscreen,
+        TiltFollowsMouse = _options.TiltFollowsMouse,
+        CacheDir = Path.Combine(Data.CacheFolder, "art"),
+        TargetFps = benchmark ? 0 : 60,
+        VSync = !benchmark,
+    };
+
+    public int Run()
+    {
+        StartLog();
+        using var world = CreateWorld();
+        using var host = new DesktopHost(world, HostOptions());
+        try
+        {
+            host.Open();
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"The window could not be opened: {e.Message}");
+            return 1;
+        }
+        if (!StartFirstScene(world)) return 1;
+        host.Run(_options.Frames, _options.Screenshot);
+        return 0;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Numerics;
+using Platform;
+
+namespace Game;
+
+/// <summary>
+/// A title that breathes and now and then glitches: calm for 3 to 6 seconds with header 0 pulsing between
+/// 80 % and full brightness, then a few frames where the normal (0) and distorted (1) headers jump, flash in
+/// random greys and swap. Real time throughout, so it goes on while a window stops the game.
+/// </summary>
+public sealed class HeaderBlinking : Behaviour
+{
+    [Serializable]
+    public sealed class Vector3Range
+    {
+        public Vector3 min;
+        public Vector3 max;
+    }
+
+    [Serializable]
+    public sealed class HeaderInfo
+    {
+        public CanvasGroup? header;
+
+        [Platform.NonSerialized] public Image? image;
+        [Platform.NonSerialized] public GameObject? gameObject;
+        [Platform.NonSerialized] public Transform? transform;
+        [Platform.NonSerialized] public Vector3 origScale;
+        [Platform.NonSerialized] public Vector3 origPos;
+    }
+
+    private const float GlitchFrameTime = 0.15f;
+
+    public Vector3Range posRand = new();
+    public List<HeaderInfo> headers = new();
+
+    private float _stayCycle;
+    private bool _filled;
+    private readonly WaitForSecondsRealtime _glitchWait = new(GlitchFrameTime);
+
+    protected override void Start()
+    {
+        foreach (var h in headers)
+        {
+            if (h is null || !h.header.Alive()) continue;
+            h.gameObject = h.header!.GameObject;
+            h.transform = h.gameObject.Transform;
+            h.image = h.header.GetComponent<Image>() ?? h.header.GetComponentInChildren<Image>(includeInactive: true);
+            h.origScale = h.transform.LocalScale;
+            h.origPos = h.transform.LocalPosition;
+            if (Transform.IsChildOf(h.transform))
+                Log.Warning($"HeaderBlinking on '{Name}' sits inside its header '{h.gameObject.Name}', which it hides at times", this);
+        }
+        _filled = true;
+        StartCoroutine(Run());
+    }
+
+    // Start runs once; a title shown again after being hidden picks its effect up again.
+    protected override void OnEnable()
+    {
+        if (_filled) StartCoroutine(Run());
+    }
+
+    protected override void OnDisable() => StopAllCoroutines();
+
+    private IEnumerator Run()
+    {
+        yield return null;
+        while (true)
+        {
+            Calm();
+            float calmFor = GameRandom.Range(3f, 6f);
+            for (float passed = 0f; passed < calmFor; passed += Time.UnscaledDeltaTime)
+            {
+                Breathe(Time.UnscaledDeltaTime);
+                yield return null;
+            }
+            int glitches = GameRandom.RangeInclusive(3, 10);
+            for (int g = 0; g < glitches; g++)
+            {
+                Glitch(GameRandom.RangeInclusive(0, 2));
+                yield return _glitchWait;
+            }
+        }
+    }
+
+    private void Calm()
+    {
+        for (int i = 0; i < headers.Count; i++)
+        {
+            var h = headers[i];
+            if (h?.gameObject is null) continue;
+            SetColor(h, Color.White);
+            if (h.transform.Alive()) h.transform!.LocalPosition = h.origPos;
+            QuillUtils.ControllActive(h.gameObject, i == 0);
+        }
+    }
+
+    /// <summary>One frame of the calm breath: 2 seconds from 80 % up to full brightness and back.</summary>
+    private void Breathe(float realDelta)
+    {
+        _stayCycle = QuillUtils.RollValueF(_stayCycle + realDelta / 2f, 0f, 1f);
+        float brightness = _stayCycle <= 0.5f
+            ? QuillUtils.SmoothStep(0.8f, 1f, _stayCycle / 0.5f)
+            : QuillUtils.SmoothStep(1f, 0.8f, (_stayCycle - 0.5f) / 0.5f);
+        if (headers.Count > 0 && headers[0] is { } first) SetColor(first, new Color(brightness, brightness, brightness, 1f));
+    }
+
+    /// <summary>One glitch frame: <paramref name="b"/> 0 or 1 shows that header alone, 2 shows both.</summary>
+    private void Glitch(int b)
+    {
+        for (int i = 0; i < headers.Count; i++)
+        {
+            var h = headers[i];
+            if (h?.gameObject is null) continue;
+            var offset = new Vector3(
+                GameRandom.Range(posRand.min.X, posRand.max.X),
+                GameRandom.Range(posRand.min.Y, posRand.max.Y),
+                GameRandom.Range(posRand.min.Z, posRand.max.Z));
+            if (h.transform.Alive()) h.transform!.LocalPosition = h.origPos + offset;
+            float grey = GameRandom.Range(0f, 1f);
+            SetColor(h, new Color(grey, grey, grey, 1f));
+            QuillUtils.ControllActive(h.gameObject, b == i || b == 2);
+        }
+    }
+
+    private static void SetColor(HeaderInfo h, Color c)
+    {
+        if (h.image.Alive()) h.image!.color = c;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Collections;
+using Platform;
+
+namespace Game;
+
+/// <summary>
+/// The subtitle window of the screen overlay, on the window object itself. It shows what the phrase relay
+/// says for <see cref="showTime"/> seconds of game time (so a subtitle shown while the game is stopped stays
+/// until time runs again); by default the newest subtitle replaces the current one and restarts the countdown,
+/// and a tap on <see cref="hideButton"/> closes it. There is no queue.
+/// </summary>
+public class UIDialog : Behaviour
+{
+    public Text? message;
+    public Button? hideButton;
+    public float showTime = 3f;
+    public bool allowReplaceNewestMessage = true;
+    public bool allowCloseByClick = true;
+
+    /// <summary>The countdown of the subtitle being shown.</summary>
+    [Platform.NonSerialized] public Coroutine? showCoroutine;
+
+    private DialogManager? _relay;
+
+    /// <summary>A subtitle is on screen.</summary>
+    public bool IsShowing => showCoroutine is { IsRunning: true };
+
+    // Subscribed at creation rather than before the first frame: a phrase said by a scene object in its own
+    // first frame (a scene-start phrase) must already find the window listening.
+    protected override void Awake()
+    {
+        var root = SimpleQuest.Instance;
+        if (root.Alive() && root.Dialogs.Alive())
+        {
+            _relay = root.Dialogs;
+            _relay.OnSpeech += ShowMessage;
+        }
+        if (hideButton.Alive())
+        {
+            hideButton!.onClick.RemoveAllListeners();
+            hideButton.onClick.AddListener(OnCLoseButton);
+        }
+        Hide();
+    }
+
+    protected override void OnDisable() => showCoroutine = null;
+
+    protected override void OnDestroy()
+    {
+        if (_relay.Alive() && SimpleQuest.Registered is not null) _relay!.OnSpeech -= ShowMessage;
+        _relay = null;
+    }
+
+    public void ShowMessage(string msg)
+    {
+        // An empty text (a term without translation, or a deliberately silent line) would only flash an empty box.
+        if (string.IsNullOrEmpty(msg)) return;
+        if (!allowReplaceNewestMessage && IsShowing) return;
+
+        if (message.Alive()) message!.text = msg;
+        QuillUtils.ControllActive(GameObject, true);
+
+        StopCoroutine(showCoroutine);
+        showCoroutine = GameObject.ActiveInHierarchy ? StartCoroutine(Countdown()) : null;
+    }
+
+    /// <summary>Deactivates the window, which also ends its countdown.</summary>
+    public void Hide()
+    {
+        QuillUtils.ControllActive(GameObject, false);
+        showCoroutine = null;
+    }
+
+    public void OnCLoseButton()
+    {
+        if (allowCloseByClick) Hide();
+    }
+
+    private IEnumerator Countdown()
+    {
+        yield return new WaitForSeconds(showTime);
+        Hide();
+    }
+}

@@ -1,0 +1,19 @@
+namespace Game;
+
+/// <summary>An item reaction that fires the inventory change objects of its object (typically: remove the used item).</summary>
+public class OnReactWithItemInventoryChange : AItemReactableBehaviour, IItemReactable
+{
+    public delegate void EmptyDelegate();
+
+    public string itemKey = "";
+
+    public event EmptyDelegate? onReactWithItem;
+
+    public override bool ReactWithItem(string itemKey)
+    {
+        if (!string.Equals(itemKey, this.itemKey, StringComparison.Ordinal)) return false;
+        foreach (var change in GetComponents<InventoryChangeObject>()) change.ChangeInventory();
+        Hooks.Raise(onReactWithItem, static d => d(), nameof(onReactWithItem));
+        return true;
+    }
+}

@@ -1,0 +1,29 @@
+using Platform;
+
+namespace Game;
+
+/// <summary>
+/// The desktop's Escape key: it closes the options window when it is open, else backs out of the close-up whose
+/// back button is shown, else opens the options window. Lives on the persistent interface, which stays awake
+/// while the window is hidden.
+/// </summary>
+public class EscapeKey : Behaviour
+{
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        var window = OptionsWindow.inst;
+        if (window.Alive() && window!.IsShown)
+        {
+            window.Hide();
+            return;
+        }
+        var back = BackBtnPosition.Current;
+        if (back is not null)
+        {
+            back.Press();
+            return;
+        }
+        if (window.Alive()) window!.Show();
+    }
+}

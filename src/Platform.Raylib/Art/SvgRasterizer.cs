@@ -1,0 +1,174 @@
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Platform.Backend;
+
+/// <summary>
+/// Turns SVG files into pixels at a requested size. Parsed documents stay in memory, so drawing a file at a new
+/// size (after a resize) skips parsing; rasters go through the disk cache when one is given. A missing or broken
+/// file gives a placeholder and one error naming it, however often it is asked for. Safe to call from several
+/// threads at once.
+/// </summary>
+public sealed class SvgRasterizer : IDisposable
+{
+    private readonly RasterDiskCache? _disk;
+    private readonly Dictionary<string, Document?> _documents = new(StringComparer.Ordinal);
+    private readonly object _lock = new();
+    private int _drawn;
+
+    public SvgRasterizer(RasterDiskCache? disk = null) => _disk = disk;
+
+    /// <summary>How many times an SVG file was parsed and drawn (disk cache hits excluded).</summary>
+    public int Drawn => _drawn;
+
+    /// <summary>The files that failed to load, each reported once.</summary>
+    public IReadOnlyCollection<string> Broken
+    {
+        get
+        {
+            lock (_lock) return _documents.Where(d => d.Value is null || d.Value.IsBroken).Select(d => d.Key).ToArray();
+        }
+    }
+
+    /// <summary>The document's own size in its units (its view box), or null for a missing or broken file.</summary>
+    public (float Width, float Height)? IntrinsicSize(string file)
+    {
+        var doc = Get(file);
+        if (doc is null || !doc.EnsureParsed(file)) return null;
+        return (doc.Bounds.Width, doc.Bounds.Height);
+    }
+
+    /// <summary>The file drawn to fill <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public RasterImage Rasterize(string file, int width, int height)
+    {
+        width = Math.Clamp(width, 1, RasterSize.Max);
+        height = Math.Clamp(height, 1, RasterSize.Max);
+        var doc = Get(file);
+        if (doc is null) return RasterImage.Placeholder(width, height);
+
+        // The cache is keyed by the file's bytes, so a hit needs no parsing at all.
+        var cached = _disk?.TryRead(doc.Hash, width, height);
+        if (cached is not null) return cached;
+        if (!doc.EnsureParsed(file)) return RasterImage.Placeholder(width, height);
+
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new byte[info.BytesSize];
+        unsafe
+        {
+            fixed (byte* p = pixels)
+            {
+                using var bitmap = new SKBitmap();
+                bitmap.InstallPixels(info, (nint)p, info.RowBytes);
+                using var canvas = new SKCanvas(bitmap);
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(width / doc.Bounds.Width, height / doc.Bounds.Height);
+                canvas.Translate(-doc.Bounds.Left, -doc.Bounds.Top);
+                lock (doc) canvas.DrawPicture(doc.Picture);
+                canvas.Flush();
+            }
+        }
+        Interlocked.Increment(ref _drawn);
+        var image = new RasterImage(width, height, pixels);
+        _disk?.Write(doc.Hash, image);
+        return image;
+    }
+
+    private Document? Get(string file)
+    {
+        lock (_lock)
+        {
+            if (_documents.TryGetValue(file, out var known)) return known;
+        }
+        Document? doc;
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            doc = new Document(bytes, RasterDiskCache.HashOf(bytes));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Art '{file}' is missing: {e.Message}; drawing a placeholder");
+            doc = null;
+        }
+        lock (_lock)
+        {
+            if (_documents.TryGetValue(file, out var raced)) return raced;
+            _documents[file] = doc;
+        }
+        return doc;
+    }
+
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            foreach (var d in _documents.Values) d?.Dispose();
+            _documents.Clear();
+        }
+    }
+
+    private sealed class Document(byte[] bytes, string hash) : IDisposable
+    {
+        private byte[]? _bytes = bytes;
+        private SKSvg? _svg;
+        private bool _broken;
+
+        public string Hash { get; } = hash;
+        public SKPicture Picture { get; private set; } = null!;
+        public SKRect Bounds { get; private set; }
+
+        /// <summary>Parses the file once; false (after one error) when it is not a drawable SVG.</summary>
+        public bool EnsureParsed(string file)
+        {
+            lock (this)
+            {
+                if (_svg is not null) return true;
+                if (_broken) return false;
+                var svg = new SKSvg();
+                try
+                {
+                    using var stream = new MemoryStream(_bytes!, false);
+                    var picture = svg.Load(stream);
+                    var bounds = picture?.CullRect ?? SKRect.Empty;
+                    if (picture is null || !HasOwnSize(svg.SourceDocument) || !(bounds.Width > 0) || !(bounds.Height > 0))
+                    {
+                        Log.Error($"Art '{file}' is not a drawable SVG (it has no size of its own: give it a viewBox or a width and height); drawing a placeholder");
+                        return Fail(svg);
+                    }
+                    _svg = svg;
+                    Picture = picture;
+                    Bounds = bounds;
+                    _bytes = null;
+                    return true;
+                }
+                catch (Exception e)
+                {
+                    // The SVG parser reports bad files with exceptions of many kinds; any of them means "broken art".
+                    Log.Error($"Art '{file}' is a broken SVG: {e.GetType().Name}: {e.Message}; drawing a placeholder");
+                    return Fail(svg);
+                }
+            }
+        }
+
+        public bool IsBroken => _broken;
+
+        /// <summary>Art must say how big it is (a view box, or a width and height); the parser would guess 1x1.</summary>
+        private static bool HasOwnSize(Svg.SvgDocument? doc)
+        {
+            if (doc is null) return false;
+            if (doc.ViewBox.Width > 0 && doc.ViewBox.Height > 0) return true;
+            return doc.Width.Type != Svg.SvgUnitType.Percentage && doc.Width.Value > 0
+                && doc.Height.Type != Svg.SvgUnitType.Percentage && doc.Height.Value > 0;
+        }
+
+        private bool Fail(SKSvg svg)
+        {
+            svg.Dispose();
+            _broken = true;
+            _bytes = null;
+            return false;
+        }
+
+        public void Dispose() => _svg?.Dispose();
+    }
+}

@@ -1,0 +1,48 @@
+namespace Platform.Backend;
+
+/// <summary>
+/// The audio model's output on raylib: each voice the model starts becomes a device voice, kept in step with the
+/// model's gain, pitch, pan, pause state and position. The model alone decides what plays and when it ends; this
+/// only makes it heard. Without a device, every call passes through harmlessly.
+/// </summary>
+public sealed class RaylibAudioOutput : IAudioOutput
+{
+    private readonly RaylibAudioDevice _device;
+    private readonly Dictionary<int, int> _handles = new();
+    private readonly Dictionary<AudioClip, SampleClip> _clips = new(ReferenceEqualityComparer.Instance);
+
+    public RaylibAudioOutput(RaylibAudioDevice device) => _device = device;
+
+    public int VoiceCount => _handles.Count;
+
+    public void StartVoice(in AudioVoiceState voice)
+    {
+        if (_handles.Remove(voice.Id, out var old)) _device.Stop(old);
+        var clip = Samples(voice.Clip);
+        if (clip is null) return;
+        int h = _device.Play(clip, voice.Gain, voice.Pitch, voice.Pan, voice.Loop, voice.PositionSamples);
+        if (voice.Paused) _device.Pause(h);
+        _handles[voice.Id] = h;
+    }
+
+    public void UpdateVoice(in AudioVoiceState voice)
+    {
+        if (!_handles.TryGetValue(voice.Id, out var h)) return;
+        if (voice.Seek) _device.Seek(h, voice.PositionSamples);
+        _device.Set(h, voice.Gain, voice.Pitch, voice.Pan);
+        if (voice.Paused) _device.Pause(h);
+        else _device.Resume(h);
+    }
+
+    public void StopVoice(int voiceId)
+    {
+        if (_handles.Remove(voiceId, out var h)) _device.Stop(h);
+    }
+
+    private SampleClip? Samples(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var s)) return s;
+        if (clip.channels is < 1 or > 2 || clip.frequency is < 1000 or > 192000 || clip.sampleFrames == 0) return null;
+        return _clips[clip] = new SampleClip(clip.samples, clip.channels, clip.frequency);
+    }
+}

@@ -1,0 +1,30 @@
+namespace Platform.Backend;
+
+public sealed class DesktopHostOptions
+{
+    public string Title { get; init; } = "Wychmoor";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Frames per second to hold to; 0 runs as fast as the machine can (the benchmark).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Waits for the display's refresh where the driver honours it.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Where caches live (rasterized art); null keeps them in memory only.</summary>
+    public string? CacheDir { get; init; }
+
+    /// <summary>Opens the sound device; off, every sound call is a no-op.</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>The mouse's horizontal position tilts the emulated accelerometer (keys still work).</summary>
+    public bool TiltFollowsMouse { get; init; }
+
+    /// <summary>raylib's own log lines at this level and above reach the console.</summary>
+    public Raylib_cs.TraceLogLevel LibraryLogLevel { get; init; } = Raylib_cs.TraceLogLevel.Warning;
+}

@@ -1,0 +1,36 @@
+using Platform;
+using Platform.Backend;
+using TestKit;
+
+namespace Game.Tests.Backend;
+
+public class RaylibAudioOutputTests
+{
+    private static AudioVoiceState Voice(int id, AudioClip clip, bool paused = false) =>
+        new(id, clip, Loop: true, PositionSamples: 0, Gain: 1, Pitch: 1, Pan: 0, Paused: paused, Seek: false, Source: "Room Tone");
+
+    [Fact]
+    public void WithoutADevice_VoicesAreFollowedAndForgotten_AndNothingThrows()
+    {
+        using var t = new TestWorld();
+        using var device = new RaylibAudioDevice(enabled: false);
+        var output = new RaylibAudioOutput(device);
+        var clip = new AudioClip("tone", new float[441], 1, 44100);
+        var silent = new AudioClip("empty", Array.Empty<float>(), 1, 44100);
+
+        output.StartVoice(Voice(1, clip));
+        output.StartVoice(Voice(1, clip));         // the model restarting a voice replaces it
+        output.StartVoice(Voice(2, clip, paused: true));
+        output.StartVoice(Voice(3, silent));        // nothing to play: not followed
+        Assert.Equal(2, output.VoiceCount);
+
+        output.UpdateVoice(Voice(2, clip) with { Seek = true, PositionSamples = 300, Pitch = 0 });
+        output.UpdateVoice(Voice(9, clip));         // unknown voices are ignored
+        output.StopVoice(1);
+        output.StopVoice(2);
+        output.StopVoice(2);
+        Assert.Equal(0, output.VoiceCount);
+        Assert.False(device.IsReady);
+        Assert.Empty(t.Errors);
+    }
+}

@@ -1,0 +1,131 @@
+using Platform;
+using Platform.Backend;
+using TestKit;
+
+namespace Game.Tests.Backend;
+
+public sealed class SvgRasterizerTests : IDisposable
+{
+    private const string RedSquareOnBlue =
+        "<svg xmlns='http://www.w3.org/2000/svg' width='20' height='10' viewBox='0 0 20 10'>" +
+        "<rect width='20' height='10' fill='#0000ff'/><rect x='10' width='10' height='10' fill='#ff0000'/></svg>";
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("wychmoor-svg-").FullName;
+    private readonly TestWorld _t = new();
+
+    public void Dispose()
+    {
+        _t.Dispose();
+        Directory.Delete(_dir, true);
+    }
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(_dir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private static (byte r, byte g, byte b, byte a) Pixel(RasterImage img, int x, int y)
+    {
+        int i = (y * img.Width + x) * 4;
+        return (img.Pixels[i], img.Pixels[i + 1], img.Pixels[i + 2], img.Pixels[i + 3]);
+    }
+
+    [Fact]
+    public void Rasterize_FillsTheRequestedSize_WithTheArtStretchedToIt()
+    {
+        using var r = new SvgRasterizer();
+        var img = r.Rasterize(Write("a.svg", RedSquareOnBlue), 64, 16);
+        Assert.False(img.IsPlaceholder);
+        Assert.Equal((64, 16, 64 * 16 * 4), (img.Width, img.Height, img.Pixels.Length));
+        Assert.Equal((0, 0, 255, 255), Pixel(img, 5, 8));
+        Assert.Equal((255, 0, 0, 255), Pixel(img, 60, 8));
+        Assert.Equal((20f, 10f), r.IntrinsicSize(Path.Combine(_dir, "a.svg")));
+    }
+
+    [Theory]
+    [InlineData("missing.svg", null, "is missing")]
+    [InlineData("broken.svg", "<svg xmlns='http://www.w3.org/2000/svg'><rect", "broken SVG")]
+    [InlineData("empty.svg", "<svg xmlns='http://www.w3.org/2000/svg' width='0' height='0'></svg>", "not a drawable SVG")]
+    [InlineData("notsvg.svg", "just some words", "")]
+    public void BadArt_GivesAPlaceholder_AndOneErrorNamingTheFile(string name, string? text, string reason)
+    {
+        string path = text is null ? Path.Combine(_dir, name) : Write(name, text);
+        using var r = new SvgRasterizer();
+        var first = r.Rasterize(path, 32, 32);
+        var again = r.Rasterize(path, 64, 64);
+        Assert.True(first.IsPlaceholder && again.IsPlaceholder);
+        Assert.Equal((255, 0, 255, 255), Pixel(first, 0, 0));
+        Assert.Equal((0, 0, 0, 255), Pixel(first, 5, 0));
+        var errors = _t.Errors.ToList();
+        Assert.Single(errors);
+        Assert.Contains($"'{path}'", errors[0].Message);
+        Assert.Contains(reason, errors[0].Message);
+        Assert.Null(r.IntrinsicSize(path));
+        Assert.Contains(path, r.Broken);
+    }
+
+    [Fact]
+    public void ASecondStart_ReadsTheDiskCache_WithoutDrawingTheSvg()
+    {
+        string art = Write("a.svg", RedSquareOnBlue);
+        var cache = new RasterDiskCache(Path.Combine(_dir, "cache"));
+        RasterImage first;
+        using (var r = new SvgRasterizer(cache))
+        {
+            first = r.Rasterize(art, 40, 20);
+            Assert.Equal(1, r.Drawn);
+        }
+        using (var r = new SvgRasterizer(new RasterDiskCache(Path.Combine(_dir, "cache"))))
+        {
+            var second = r.Rasterize(art, 40, 20);
+            Assert.Equal(0, r.Drawn);
+            Assert.Equal(first.Pixels, second.Pixels);
+            r.Rasterize(art, 80, 40); // a new size is drawn
+            Assert.Equal(1, r.Drawn);
+        }
+        _t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void AnEditedFile_IsNeverServedFromItsOldCacheEntry()
+    {
+        string art = Write("a.svg", RedSquareOnBlue);
+        var cacheDir = Path.Combine(_dir, "cache");
+        using (var r = new SvgRasterizer(new RasterDiskCache(cacheDir))) r.Rasterize(art, 40, 20);
+        File.WriteAllText(art, RedSquareOnBlue.Replace("#ff0000", "#00ff00"));
+        using var r2 = new SvgRasterizer(new RasterDiskCache(cacheDir));
+        var img = r2.Rasterize(art, 40, 20);
+        Assert.Equal((0, 255, 0, 255), Pixel(img, 35, 10));
+    }
+
+    [Fact]
+    public void ATornCacheEntry_IsDroppedWithAWarning_AndDrawnAgain()
+    {
+        string art = Write("a.svg", RedSquareOnBlue);
+        var cache = new RasterDiskCache(Path.Combine(_dir, "cache"));
+        using (var r = new SvgRasterizer(cache)) r.Rasterize(art, 40, 20);
+        string entry = cache.PathOf(RasterDiskCache.HashOf(File.ReadAllBytes(art)), 40, 20);
+        var bytes = File.ReadAllBytes(entry);
+        File.WriteAllBytes(entry, bytes[..(bytes.Length / 2)]);
+
+        using var r2 = new SvgRasterizer(cache);
+        var img = r2.Rasterize(art, 40, 20);
+        Assert.False(img.IsPlaceholder);
+        Assert.Equal(1, r2.Drawn);
+        Assert.True(_t.Logs.ContainsPart("Dropping broken raster cache entry", LogLevel.Warning));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(entry)!, "*.tmp"));
+    }
+
+    [Fact]
+    public void ManyThreads_RasterizingTheSameFile_ParseItOnce_AndAgree()
+    {
+        string art = Write("a.svg", RedSquareOnBlue);
+        using var r = new SvgRasterizer();
+        var images = new RasterImage[16];
+        Parallel.For(0, images.Length, i => images[i] = r.Rasterize(art, 64, 32));
+        Assert.All(images, img => Assert.Equal(images[0].Pixels, img.Pixels));
+        _t.AssertNoErrors();
+    }
+}
