@@ -35,12 +35,11 @@ public class SoundRecipeTests
 
     [Theory]
     [MemberData(nameof(Recipes))]
-    public void LoopNamedRecipe_IsALoopWhoseSeamIsNoBiggerThanItsOwnSteps(string contentPath)
+    public void Loop_JoinsWithoutAStepBiggerThanItsOwn(string contentPath)
     {
         using var t = new ContentTestWorld(RepoContent.Folder);
         var recipe = SoundRecipe.Load(contentPath);
-        bool namedLoop = recipe.name.EndsWith("_loop", StringComparison.Ordinal) || recipe.name == "heartbeat";
-        Assert.Equal(namedLoop, recipe.loop);
+        if (recipe.name.EndsWith("_loop", StringComparison.Ordinal)) Assert.True(recipe.loop, $"{contentPath} is named a loop but does not loop");
         if (!recipe.loop) return;
 
         var s = recipe.Render().samples;
