@@ -35,11 +35,13 @@ public class SoundRecipeTests
 
     [Theory]
     [MemberData(nameof(Recipes))]
-    public void Loop_JoinsWithoutAStepBiggerThanItsOwn(string contentPath)
+    public void LoopNamedRecipe_IsALoopWhoseSeamIsNoBiggerThanItsOwnSteps(string contentPath)
     {
         using var t = new ContentTestWorld(RepoContent.Folder);
         var recipe = SoundRecipe.Load(contentPath);
-        if (recipe.name.EndsWith("_loop", StringComparison.Ordinal)) Assert.True(recipe.loop, $"{contentPath} is named a loop but does not loop");
+        bool namedLoop = recipe.name.EndsWith("_loop", StringComparison.Ordinal) || recipe.name == "heartbeat";
+        // A name ending in "_loop" promises a loop; other loops (hums, rumbles) may be named for what they are.
+        if (namedLoop) Assert.True(recipe.loop, $"{contentPath} is named as a loop but does not loop");
         if (!recipe.loop) return;
 
         var s = recipe.Render().samples;
