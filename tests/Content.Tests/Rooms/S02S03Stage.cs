@@ -80,11 +80,19 @@ internal sealed class S02S03Stage : IDisposable
         return new Vector2(p.X, p.Y) + box.offset;
     }
 
-    /// <summary>Waits for the subtitle to go (the band stops taps on what lies under it), then taps.</summary>
+    /// <summary>Taps the object; over the subtitle band it first waits for the subtitle to go, as a player would.</summary>
     public void Tap(string path)
     {
-        ReadSubtitle();
-        T.TapWorld(Spot(path));
+        var screen = T.ToScreen(Spot(path));
+        if (UnderSubtitle(screen)) ReadSubtitle();
+        T.TapScreen(screen);
+    }
+
+    /// <summary>Whether a subtitle shows over this screen point (its band takes the taps there).</summary>
+    public static bool UnderSubtitle(Vector2 screen)
+    {
+        var band = Obj("/UI/Canvas/Subtitle");
+        return band.GetComponent<UIDialog>()!.IsShowing && band.GetComponent<RectTransform>()!.ScreenRect.Contains(screen);
     }
 
     public void TapAndWait(string path, float seconds = 0.5f)
@@ -122,18 +130,20 @@ internal sealed class S02S03Stage : IDisposable
     /// <summary>Drags an item from the bar onto a world object.</summary>
     public void Drag(string item, string worldPath)
     {
-        ReadSubtitle();
-        T.DragScreen(new[] { SlotOf(item), T.ToScreen(Spot(worldPath)) }, 8);
+        var target = T.ToScreen(Spot(worldPath));
+        if (UnderSubtitle(target)) ReadSubtitle();
+        T.DragScreen(new[] { SlotOf(item), target }, 8);
         T.Run(0.2f);
     }
 
     /// <summary>Selects an item with a tap on its slot, then taps a world object: the other way of handing it over.</summary>
     public void Hand(string item, string worldPath)
     {
-        ReadSubtitle();
+        var target = T.ToScreen(Spot(worldPath));
+        if (UnderSubtitle(target)) ReadSubtitle();
         T.TapScreen(SlotOf(item));
         Assert.Equal(item, UIInventory.Instance!.GetSelectedItemKey());
-        T.TapWorld(Spot(worldPath));
+        T.TapScreen(target);
         T.Run(0.2f);
     }
 
