@@ -140,8 +140,10 @@ internal sealed class S02S03Stage : IDisposable
     public void Hand(string item, string worldPath)
     {
         var target = T.ToScreen(Spot(worldPath));
-        if (UnderSubtitle(target)) ReadSubtitle();
         T.TapScreen(SlotOf(item));
+        Assert.Equal(item, UIInventory.Instance!.GetSelectedItemKey());
+        // Selecting says the item's name; over the band the player reads it out before tapping on.
+        if (UnderSubtitle(target)) ReadSubtitle();
         Assert.Equal(item, UIInventory.Instance!.GetSelectedItemKey());
         T.TapScreen(target);
         T.Run(0.2f);
