@@ -39,6 +39,14 @@ internal static class PuzzleStage
         return scene;
     }
 
+    /// <summary>A shipped prefab "prefabs/minigames/&lt;prefab&gt;.yaml" under the stage's camera, at the origin.</summary>
+    public static Scene LoadPrefabStage(this TestWorld t, string name, string prefab, string set = "", Action? beforeFirstFrame = null) =>
+        t.LoadStage(name, $"""
+              - name: {prefab}
+                prefab: prefabs/minigames/{prefab}.yaml
+            {set}
+            """, beforeFirstFrame);
+
     public static GameObject Obj(string name) =>
         EngineObject.FindObjectsOfType<Transform>(includeInactive: true).First(t => t.GameObject.Name == name).GameObject;
 
