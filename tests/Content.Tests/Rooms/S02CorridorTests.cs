@@ -175,10 +175,7 @@ public class S02CorridorTests
     public void TheSwitchHint_FirstPointsAtTheCard_ThenSetsThePowerOnItself()
     {
         using var s = new S02S03Stage();
-        s.T.Prefs.SetInt("CHECKPOINT_S02_CorridorLogbookRead", 1);
-        s.T.Prefs.SetInt("CHECKPOINT_S02_CorridorKeyInLock", 1);
-        s.T.Prefs.SetInt("CHECKPOINT_S02_CorridorCabinetUnlocked", 1);
-        s.T.Prefs.SetInt("CHECKPOINT_S02_CorridorFuseInserted", 1);
+        s.Arrange(Corridor, "LogbookRead KeyInLock CabinetUnlocked FuseInserted");
         s.Enter(Corridor);
         s.TapAndWait("/FuseCabinet");
         Assert.Equal("Text", s.OfferedHint);
@@ -194,6 +191,27 @@ public class S02CorridorTests
         s.T.Run(1.2f);
         Assert.False(Shown("/FusePanelCloseUp"));
         Assert.Equal("HintGate", s.OfferedHint);
+        s.AssertNoFaults();
+    }
+
+    [Theory]
+    [InlineData("", "HintLogbook")]
+    [InlineData("LogbookRead", "HintWashroom")]
+    [InlineData("LogbookRead +Fuse", "HintWashroomKey")]
+    [InlineData("LogbookRead +Fuse +CabinetKey", "HintKey")]
+    [InlineData("+Fuse +CabinetKey", "HintKey")]
+    [InlineData("LogbookRead KeyInLock", "HintKeyInLock")]
+    [InlineData("LogbookRead KeyInLock CabinetUnlocked", "HintWashroom")]
+    [InlineData("LogbookRead KeyInLock CabinetUnlocked +Fuse", "HintFuseIn")]
+    [InlineData("LogbookRead KeyInLock CabinetUnlocked FuseInserted", "HintSwitches")]
+    [InlineData("LogbookRead KeyInLock CabinetUnlocked FuseInserted !PowerOn", "HintGate")]
+    [InlineData("LogbookRead KeyInLock CabinetUnlocked FuseInserted !PowerOn GateOpen", "HintDown")]
+    public void TheHintButton_OffersTheNextStep(string progress, string hint)
+    {
+        using var s = new S02S03Stage();
+        s.Arrange(Corridor, progress);
+        s.Enter(Corridor);
+        Assert.Equal(hint, s.OfferedHint);
         s.AssertNoFaults();
     }
 }

@@ -35,6 +35,20 @@ internal sealed class S02S03Stage : IDisposable
         T.Prefs.SetInt("CHECKPOINT_WardDoorOpened", 1);
     }
 
+    /// <summary>
+    /// Sets progress before a room is entered: "Key" a local checkpoint of <paramref name="room"/>, "+Item" an owned
+    /// item, "!Key" a global checkpoint.
+    /// </summary>
+    public void Arrange(string room, string progress)
+    {
+        foreach (var p in progress.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (p[0] == '+') T.Prefs.SetInt(InventoryManager.PREFIX_FOR_SERIALIZATION + p[1..], 1);
+            else if (p[0] == '!') T.Prefs.SetInt("CHECKPOINT_" + p[1..], 1);
+            else T.Prefs.SetInt("CHECKPOINT_" + room + p, 1);
+        }
+    }
+
     /// <summary>Enters a room the way a loader switch does and lets the first second (no taps count) pass.</summary>
     public void Enter(string room)
     {

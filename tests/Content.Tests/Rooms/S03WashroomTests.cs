@@ -16,8 +16,6 @@ public class S03WashroomTests
         s.T.Run(0.6f);
     }
 
-    private static void Local(S02S03Stage s, string key) => s.T.Prefs.SetInt("CHECKPOINT_" + Washroom + key, 1);
-
     [Fact]
     public void TheWashroom_TubVentAndDrain_WithTheDeathOnTheWay()
     {
@@ -176,7 +174,7 @@ public class S03WashroomTests
     public void APuzzlesHint_FirstSaysHow_ThenSolvesIt(string done, string opener, string solved)
     {
         using var s = new S02S03Stage();
-        if (done.Length > 0) Local(s, done);
+        s.Arrange(Washroom, done);
         s.Enter(Washroom);
         s.TapAndWait(opener);
         Assert.Equal("Text", s.OfferedHint);
@@ -205,6 +203,25 @@ public class S03WashroomTests
 
         s.TapAndWait("/DoorToCorridor", 0.7f);
         Assert.Equal(Corridor, SceneManager.GetActiveScene().Name);
+        s.AssertNoFaults();
+    }
+
+    [Theory]
+    [InlineData("", "HintDrainLight")]
+    [InlineData("DrainLit", "HintBones")]
+    [InlineData("DrainLit KeyTaken", "HintValves")]
+    [InlineData("DrainLit KeyTaken TubDrained", "HintScrewdriver")]
+    [InlineData("DrainLit KeyTaken TubDrained ScrewdriverTaken +Screwdriver", "HintVent")]
+    [InlineData("DrainLit KeyTaken TubDrained ScrewdriverTaken ScrewdriverUsed", "HintScrews")]
+    [InlineData("DrainLit KeyTaken TubDrained ScrewdriverTaken ScrewdriverUsed VentOpen", "HintFuse")]
+    [InlineData("DrainLit KeyTaken TubDrained ScrewdriverTaken ScrewdriverUsed VentOpen FuseTaken", "HintBack")]
+    [InlineData("TubDrained ScrewdriverTaken ScrewdriverUsed VentOpen FuseTaken", "HintDrainLight")]
+    public void TheHintButton_OffersTheNextStep(string progress, string hint)
+    {
+        using var s = new S02S03Stage();
+        s.Arrange(Washroom, progress);
+        s.Enter(Washroom);
+        Assert.Equal(hint, s.OfferedHint);
         s.AssertNoFaults();
     }
 }
