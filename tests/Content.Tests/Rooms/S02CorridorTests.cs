@@ -39,6 +39,7 @@ public class S02CorridorTests
         // The night log, read up close: the turns and where the fuse is.
         s.TapAndWait("/Logbook");
         Assert.True(s.Checks.GetLocalSceneCheckPoint("LogbookRead"));
+        Assert.Equal(Text("s02.logbook"), s.LastSubtitle);
         Assert.True(Shown("/NoteCloseUp") && !Shown("/RoomTexts") && !Shown("/UI/Canvas/OptionsBar"));
         Assert.Equal(Text("s02.logbook_text"), Obj("/NoteCloseUp/Texts/Body").GetComponent<Text>()!.text);
         s.TapAndWait("/NoteCloseUp/Back");

@@ -29,10 +29,19 @@ public class S03WashroomTests
         s.TapAndWait("/Valves");
         Assert.True(Shown("/ValvesCloseUp") && !Shown("/RoomTexts"));
         Assert.Equal(Text("s03.valves"), s.LastSubtitle);
-        SetValves(s);
+        // Left half set, the pipes only groan; the handles wait as they were.
+        s.TapAndWait("/ValvesCloseUp/Puzzle/Valve2", 0.35f);
+        s.TapAndWait("/ValvesCloseUp/Back");
+        Assert.Equal(Text("s03.valves_wrong"), s.LastSubtitle);
+        s.TapAndWait("/Valves");
+        Assert.Equal(ValvesPuzzle.ERotation.Ri, Obj("/ValvesCloseUp/Puzzle").GetComponent<ValvesPuzzle>()!.valvesCurrCombination[2]);
+        foreach (var (valve, taps) in new[] { ("Valve0", 4), ("Valve1", 5) })
+            for (int i = 0; i < taps; i++) s.TapAndWait("/ValvesCloseUp/Puzzle/" + valve, 0.35f);
+        s.T.Run(0.6f);
         Assert.True(s.Checks.GetLocalSceneCheckPoint("TubDrained"));
-        Assert.Equal(Text("s03.tub_drained"), s.LastSubtitle);
         Assert.False(Shown("/ValvesCloseUp"));
+        s.T.Run(0.2f);
+        Assert.Equal(Text("s03.tub_drained"), s.LastSubtitle);
         Assert.True(Shown("/TubWater") && Shown("/Screwdriver"));
         s.T.Run(3.2f);
         Assert.False(Shown("/TubWater"));
