@@ -1,0 +1,134 @@
+using System.Numerics;
+using Game;
+using Platform;
+using TestKit;
+
+namespace Content.Tests.Flow;
+
+public class FlowTests
+{
+    public static TheoryData<string> Scenes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var s in FlowStage.Build) data.Add(s);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void EverySceneOfTheBuild_LoadsAndRunsWithoutAnError(string scene)
+    {
+        using var t = FlowStage.Game();
+        t.Load(scene);
+        t.Run(3f);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void ThePreloader_ShowsTheLoadAndHandsOverToTheMenu_WithTheGameLayerHidden()
+    {
+        using var t = FlowStage.Game();
+        t.Load("Preloader");
+        t.Frames(3);
+        Assert.StartsWith("Loaded... ", FlowStage.TextOf("/Canvas/Label"));
+        Assert.False(PersistGameObject.GetGm("UI")!.Transform.Find("Canvas")!.GameObject.ActiveSelf);
+
+        t.RunUntil("MainMenuVale");
+        t.Frames(3);
+
+        Assert.NotNull(GameObject.Find("/CanvasForUi/MainMenu/Play/NewGame"));
+        Assert.Null(GameObject.Find("/CanvasForUi/MainMenu/Continue"));
+        Assert.False(PersistGameObject.GetGm("UI")!.Transform.Find("Canvas")!.GameObject.ActiveSelf);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void NewGame_WithNoSave_PlaysTheIntroThenOpensTheWard()
+    {
+        using var t = FlowStage.Game();
+        t.Load("Preloader");
+        t.RunUntil("MainMenuVale");
+        t.Frames(3);
+
+        t.TapUi("/CanvasForUi/MainMenu/Play/NewGame");
+        t.Frame();
+        Assert.Equal("Intro", FlowStage.Active);
+        t.Frames(2);
+        Assert.Equal("The engine died on the moor road, eleven miles from anywhere.",
+            FlowStage.TextOf("/ComicCanvas/Captions/Caption1/Text"));
+
+        // A player tapping through the comic as each panel settles.
+        for (int i = 0; i < 40 && FlowStage.Active == "Intro"; i++)
+        {
+            t.Run(0.5f);
+            t.TapScreen(new Vector2(640, 360));
+        }
+        t.RunUntil("S01_Ward");
+        t.Frames(3);
+
+        Assert.True(PersistGameObject.GetGm("UI")!.Transform.Find("Canvas")!.GameObject.ActiveSelf);
+        Assert.Equal("S01_Ward", SavedScene.name);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Continue_ResumesTheSavedScene_AndNewGameAsksBeforeItThrowsTheSaveAway()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(SavedScene.PrefName, "S02_Corridor");
+        using var t = FlowStage.Game(store);
+        t.Load("Preloader");
+        t.RunUntil("MainMenuVale");
+        t.Frames(3);
+        Assert.Null(GameObject.Find("/CanvasForUi/MainMenu/Play"));
+
+        t.TapUi("/CanvasForUi/MainMenu/Continue/NewGame");
+        Assert.Equal("Start a new game? Your current progress will be lost.", FlowStage.TextOf("/CanvasForUi/MainMenu/Dialog/Panel/Question"));
+        t.TapUi("/CanvasForUi/MainMenu/Dialog/Panel/No");
+        Assert.Null(GameObject.Find("/CanvasForUi/MainMenu/Dialog"));
+        Assert.Equal("S02_Corridor", SavedScene.name);
+
+        t.TapUi("/CanvasForUi/MainMenu/Continue/Continue");
+        t.Frame();
+
+        Assert.Equal("S02_Corridor", FlowStage.Active);
+        t.Frames(3);
+        Assert.True(PersistGameObject.GetGm("UI")!.Transform.Find("Canvas")!.GameObject.ActiveSelf);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void TheOptionsWindow_StopsTime_ClosesWithEscape_AndSwitchesEveryTextToRussian()
+    {
+        using var t = FlowStage.Game();
+        t.Load("Preloader");
+        t.RunUntil("MainMenuVale");
+        t.Frames(3);
+        t.TapUi("/CanvasForUi/MainMenu/Play/NewGame");
+        t.Frame();
+        t.Load("S01_Ward");
+        t.Run(1.5f);
+
+        t.TapUi("/UI/Canvas/OptionsBar/Options");
+        Assert.True(OptionsWindow.inst!.IsShown);
+        float before = Time.GameTime;
+        t.Run(2f);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(before, Time.GameTime);
+
+        t.TapUi("/UI/Windows/OptionsWindow/Panel/Language/Choice");
+        Assert.Equal("ru", Platform.Localization.Current.Language);
+        Assert.Equal("Настройки", FlowStage.TextOf("/UI/Windows/OptionsWindow/Panel/Title"));
+        Assert.Equal("English", FlowStage.TextOf("/UI/Windows/OptionsWindow/Panel/Language/Choice/Label"));
+
+        t.PressKey(Key.Escape);
+        Assert.False(OptionsWindow.inst.IsShown);
+        t.Run(0.5f);
+        Assert.True(Time.GameTime > before);
+
+        // Texts of windows hidden while the language changed are in the new one when they show.
+        TutorAsk.inst!.Show();
+        Assert.Equal("Пройти короткое обучение?", FlowStage.TextOf("/UI/Windows/TutorAsk/Panel/Question"));
+        t.AssertNoErrors();
+    }
+}
