@@ -13,11 +13,14 @@ internal static class FlowStage
 {
     public static readonly string[] Build = BuildList();
 
+    /// <summary>The rooms the screens lead into: the intro opens the first, continue resumes any.</summary>
+    public static readonly string[] Rooms = { "S01_Ward", "S02_Corridor", "S03_Washroom" };
+
     public static TestWorld Game(IPreferenceStore? prefs = null)
     {
         var t = TestWorld.ForContent(RepoContent.Folder, prefs);
         Screen.SetSize(1280, 720);
-        foreach (var room in Build)
+        foreach (var room in Rooms)
             if (!File.Exists(Path.Combine(RepoContent.Folder, "scenes", room + ".yaml")))
                 t.AddScene(room, StandInRoom); // a room whose file has not landed yet
         return t;
