@@ -131,4 +131,51 @@ public class FlowTests
         Assert.Equal("Пройти короткое обучение?", FlowStage.TextOf("/UI/Windows/TutorAsk/Panel/Question"));
         t.AssertNoErrors();
     }
+
+    [Fact]
+    public void TheHintButton_SlidesInWhileAHintIsOffered_RunsIt_AndAsksFirstBeforeSolvingAPuzzle()
+    {
+        using var t = FlowStage.Game();
+        t.Load("S03_Washroom");
+        t.Run(1.5f);
+        foreach (var h in EngineObject.FindObjectsOfType<Hint>()) h.GameObject.SetActive(false);
+        t.Run(1f);
+        Assert.Null(GameObject.Find("/UI/Canvas/HintButton/Button"));
+
+        int shown = 0, solved = 0;
+        var look = HintObject("LookHint", 1000, Hint.AskType.HintSome, () => shown++);
+        t.Run(1f);
+        var place = FlowStage.Find("/UI/Canvas/HintButton/Button").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(place.XMax <= Screen.Width && place.YMax <= Screen.Height && place.XMin > Screen.Width - 200,
+            $"the hint button sits at {place}, not in the top right corner of the screen");
+        t.TapUi("/UI/Canvas/HintButton/Button");
+        Assert.Equal(1, shown);
+
+        var solve = HintObject("SolveHint", 2000, Hint.AskType.SolveMinigame, () => solved++);
+        t.Run(1f);
+        t.TapUi("/UI/Canvas/HintButton/Button");
+        Assert.Equal(0, solved);
+        t.TapUi("/UI/Windows/SkipPuzzle/Panel/Yes");
+        Assert.Equal(1, solved);
+        Assert.Null(GameObject.Find("/UI/Windows/SkipPuzzle"));
+
+        look.GameObject.SetActive(false);
+        solve.GameObject.SetActive(false);
+        t.Run(1f);
+        Assert.Null(GameObject.Find("/UI/Canvas/HintButton/Button"));
+        t.AssertNoErrors();
+    }
+
+    /// <summary>A hint as scene data makes one: configured before its object wakes, so it registers with its priority.</summary>
+    private static Hint HintObject(string name, int priority, Hint.AskType kind, Action onShow)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        var hint = go.AddComponent<Hint>();
+        hint.priority = priority;
+        hint.askType = kind;
+        hint.callForShow.AddListener(onShow);
+        go.SetActive(true);
+        return hint;
+    }
 }
