@@ -166,6 +166,38 @@ public class FlowTests
         t.AssertNoErrors();
     }
 
+    [Fact]
+    public void TheRoomsMusic_FollowsTheStory_AndRestsOnTheScreensThatPlayTheirOwn()
+    {
+        using var t = FlowStage.Game();
+        t.Load("MainMenuVale");
+        t.Frames(3);
+        var music = PersistGameObject.GetGm("UI")!.Transform.Find("Music")!.GameObject;
+        Assert.False(music.ActiveSelf);
+        var source = music.GetComponent<AudioSource>()!;
+        var checkpoints = SimpleQuest.Instance.Checkpoints;
+
+        string Song(string room)
+        {
+            t.Load(room);
+            t.Frames(3);
+            Assert.True(music.ActiveSelf);
+            Assert.True(source.isPlaying);
+            return source.clip!.name;
+        }
+
+        Assert.Equal("music_explore_loop", Song("S01_Ward"));
+        checkpoints.SetGlobalCheckpoint("WardDoorOpened", true);
+        Assert.Equal("music_dread_loop", Song("S02_Corridor"));
+        checkpoints.SetGlobalCheckpoint("PowerOn", true);
+        Assert.Equal("music_tense_loop", Song("S03_Washroom"));
+        Assert.Same(AudioSystem.Current.Mixer.FindGroup("music"), source.outputAudioMixerGroup);
+
+        t.Load("Final");
+        t.Frames(3);
+        Assert.False(music.ActiveSelf);
+    }
+
     /// <summary>A hint as scene data makes one: configured before its object wakes, so it registers with its priority.</summary>
     private static Hint HintObject(string name, int priority, Hint.AskType kind, Action onShow)
     {
