@@ -198,6 +198,45 @@ public class FlowTests
         Assert.False(music.ActiveSelf);
     }
 
+    [Fact]
+    public void TheEnding_ClearsTheProgress_ThenTheWinningScreenOpensItsPages_AndLeadsBackToANewGame()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(SavedScene.PrefName, "S02_Corridor");
+        store.SetInt("ITEMS_Flashlight", 1);
+        store.SetFloat("OptionsMusicVol", 0.6f);
+        using var t = FlowStage.Game(store);
+        var browser = TestUrlOpener.Install(t);
+        t.Load("Final");
+        t.Frames(3);
+        Assert.False(SavedScene.isExists);
+        Assert.False(store.HasKey("ITEMS_Flashlight"));
+        Assert.Equal(0.6f, store.GetFloat("OptionsMusicVol", 0f));
+        Assert.Equal("The gate rolled back. The stairs went down into the dark, further than the building is tall.",
+            FlowStage.TextOf("/Ending/Slides/Slide1/Caption/Text"));
+
+        // The first slide is read to its end; the player taps through the other two once they are in.
+        t.Run(5.3f);
+        Assert.True(FlowStage.Find("/Ending/Slides/Slide2").GetComponent<CanvasGroup>()!.alpha > 0f);
+        t.Run(1.3f);
+        t.TapScreen(new Vector2(640, 360));
+        t.Run(1.3f);
+        Assert.True(FlowStage.Find("/Ending/Slides/Slide3").GetComponent<CanvasGroup>()!.alpha > 0.9f);
+        t.TapScreen(new Vector2(640, 360));
+        t.RunUntil("WinningScreen", 3f);
+        t.Run(0.6f); // the fade lifts
+
+        t.TapUi("/WinCanvas/Buttons/Rate");
+        t.TapUi("/WinCanvas/Buttons/More");
+        Assert.Equal(new[] { "https://example.com/wychmoor", "https://example.com/wychmoor/more-games" }, browser.Opened);
+
+        t.TapUi("/WinCanvas/Buttons/Menu");
+        t.RunUntil("MainMenuVale", 1f);
+        t.Frames(3);
+        Assert.NotNull(GameObject.Find("/CanvasForUi/MainMenu/Play/NewGame"));
+        t.AssertNoErrors();
+    }
+
     /// <summary>A hint as scene data makes one: configured before its object wakes, so it registers with its priority.</summary>
     private static Hint HintObject(string name, int priority, Hint.AskType kind, Action onShow)
     {
