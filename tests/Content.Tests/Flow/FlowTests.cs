@@ -237,6 +237,26 @@ public class FlowTests
         t.AssertNoErrors();
     }
 
+    [Fact]
+    public void ASubtitleOverTheRoom_LetsTheNextTapThroughToWhatLiesUnderIt()
+    {
+        using var t = FlowStage.Game();
+        t.Load("S03_Washroom");
+        t.Run(1.5f);
+        var thing = new GameObject("UnderTheSubtitle");
+        thing.Transform.Position = new Vector3(0, -3f, -5f);
+        thing.AddComponent<BoxCollider2D>().size = new Vector2(1, 0.5f);
+        var taps = thing.AddComponent<TapLog>();
+
+        SimpleQuest.Instance.Dialogs.Say("Something drips in the dark.");
+        var panel = FlowStage.Find("/UI/Canvas/Subtitle").GetComponent<RectTransform>()!.ScreenRect;
+        var at = t.ToScreen(new Vector2(0, -3f));
+        Assert.True(panel.Contains(at), "the test point should lie under the subtitle panel");
+        t.TapScreen(at);
+
+        Assert.Equal(1, taps.Count);
+    }
+
     /// <summary>A hint as scene data makes one: configured before its object wakes, so it registers with its priority.</summary>
     private static Hint HintObject(string name, int priority, Hint.AskType kind, Action onShow)
     {
