@@ -108,6 +108,7 @@ public class FlowTests
         t.Frame();
         t.Load("S01_Ward");
         t.Run(1.5f);
+        if (GameObject.Find("/UI/Windows/TutorAsk") is not null) t.TapUi("/UI/Windows/TutorAsk/Panel/No"); // the ward offers its tutorial first
 
         t.TapUi("/UI/Canvas/OptionsBar/Options");
         Assert.True(OptionsWindow.inst!.IsShown);
