@@ -25,7 +25,7 @@ public class FlowTests
     }
 
     [Fact]
-    public void ThePreloader_ShowsTheLoadAndHandsOverToTheMenu_WithTheGameLayerHidden()
+    public void ThePreloader_ShowsTheLoadAndHandsOverToTheMenu_WithTheGameLayerHidden_WhoseQuitButtonQuits()
     {
         using var t = FlowStage.Game();
         t.Load("Preloader");
@@ -39,6 +39,11 @@ public class FlowTests
         Assert.NotNull(GameObject.Find("/CanvasForUi/MainMenu/Play/NewGame"));
         Assert.Null(GameObject.Find("/CanvasForUi/MainMenu/Continue"));
         Assert.False(PersistGameObject.GetGm("UI")!.Transform.Find("Canvas")!.GameObject.ActiveSelf);
+
+        int quits = 0;
+        t.World.QuitRequested += () => quits++;
+        t.TapUi("/CanvasForUi/MainMenu/Play/Quit");
+        Assert.Equal(1, quits);
         t.AssertNoErrors();
     }
 
