@@ -82,7 +82,7 @@ public sealed partial class GalleryAutopilot
                 for (int b = 0; b < mg.bolts.Count; b++)
                 {
                     yield return Tap(P($"Bolts/Bolt{b}"));
-                    yield return new WaitForSeconds(0.6f);
+                    yield return Settle(0.6f);
                     var bolt = mg.bolts[b];
                     yield return Arc(P("WrenchZero"), 6f, bolt.currDisp, bolt.trueDisp - bolt.currDisp);
                 }
@@ -109,14 +109,13 @@ public sealed partial class GalleryAutopilot
         }
     }
 
-    // A player on the arrow keys: stand beside a crate in the middle lane, in the middle for one on either side,
-    // leaning while he wants to go faster that way and holding level to brake.
+    // A steady hand on the tilt: stand beside a crate in the middle lane, in the middle for one on either side.
+    // The lean is worked out from where the player is and how fast he drifts, so the run is won at any frame rate.
     private IEnumerator SteerConveyor(S12Transporter mg)
     {
         _tilting = true;
         while (mg.status != S12Transporter.GameStatus.Winn && mg.status != S12Transporter.GameStatus.GameOver)
         {
-            float dt = Time.DeltaTime;
             S12TranspCargo? next = null;
             foreach (var line in mg.lines)
                 foreach (var c in line.cargos)
@@ -124,12 +123,12 @@ public sealed partial class GalleryAutopilot
             float roomX = -mg.currPlayerPos * mg.edgeRoom;
             if (next is not null)
                 _tiltTarget = mg.lines.IndexOf(next.line!) switch { 1 => roomX >= 0 ? 3f : -3f, 0 => 0.6f, _ => -0.6f };
+            // The room slides at edgeRoom per unit of the player's speed, which the lean changes at cmPlayerSpd.
+            float gain = mg.edgeRoom * mg.maxPlayerSpd * mg.cmPlayerSpd;
             float roomSpeed = -mg.currPlayerSpd * mg.maxPlayerSpd * mg.edgeRoom;
-            float wantSpeed = Math.Clamp((_tiltTarget - roomX) * 3f, -5f, 5f);
-            int lean = wantSpeed > roomSpeed + 0.75f ? 1 : wantSpeed < roomSpeed - 0.75f ? -1 : 0;
-            int held = lean != 0 && lean * _tiltX < 0.27f ? lean : 0;
-            if (held == 0 || Math.Sign(_tiltX) == -held) _tiltX *= MathF.Exp(-6f * dt);
-            if (held != 0) _tiltX = Math.Clamp(_tiltX + held * 1.5f * dt, -1f, 1f);
+            float wantSpeed = Math.Clamp((_tiltTarget - roomX) * 4f, -5f, 5f);
+            float lean = gain > 0f ? Math.Clamp((wantSpeed - roomSpeed) * 6f / gain, -1f, 1f) : 0f;
+            _tiltX = MathF.Sin(lean * mg.maxAngle * MathF.PI / 180f);
             yield return null;
         }
         if (mg.status == S12Transporter.GameStatus.GameOver) Log.Warning("Gallery: the conveyor run was lost");

@@ -132,8 +132,18 @@ public sealed partial class GalleryAutopilot : Behaviour
         for (int i = 0; i < count; i++)
         {
             yield return Tap(at());
-            yield return new WaitForSeconds(wait);
+            yield return Settle(wait);
         }
+    }
+
+    /// <summary>
+    /// Waits the seconds a puzzle's animation takes, and a few frames more: on a slow machine a frame is long,
+    /// and a tap that arrives in the frame an animation ends would be refused as too early.
+    /// </summary>
+    private static IEnumerator Settle(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        for (int i = 0; i < 3; i++) yield return null;
     }
 
     /// <summary>Presses at the first point, moves along the path one step a frame, releases at the last.</summary>

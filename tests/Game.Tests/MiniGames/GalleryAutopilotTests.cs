@@ -60,4 +60,18 @@ public class GalleryAutopilotTests
             Assert.True(GameObject.Find("/Index")!.ActiveSelf);
         }
     }
+
+    [Theory]
+    [InlineData(50)]
+    [InlineData(20)]
+    public void TheConveyor_IsWon_AtAnUnevenFrameRate(int fps)
+    {
+        var (t, pilot) = Gallery("Conveyor", solve: true);
+        using (t)
+        {
+            var jitter = new Random(fps);
+            for (int i = 0; i < 80 * fps && !pilot.done; i++) t.Frame((0.8f + 0.4f * (float)jitter.NextDouble()) / fps);
+            Assert.True(SimpleQuest.Instance.Checkpoints.GetLocalSceneCheckPoint("GallerySolvedConveyor"));
+        }
+    }
 }
