@@ -9,6 +9,13 @@ namespace Game;
 // torques) the moves are read off the puzzle's state.
 public sealed partial class GalleryAutopilot
 {
+    /// <summary>The puzzles whose solution the autopilot can play; any other card is only opened.</summary>
+    public static readonly IReadOnlyList<string> Solvable =
+    [
+        "DigitLock", "SafeLock", "Dropper", "Equalizer", "Conveyor", "ImgCode", "DoorSymbols", "PinLock", "Valves",
+        "RadialButtons", "Gears", "RingLock", "TilePicture", "SigilRings", "TorqueWrench",
+    ];
+
     private IEnumerator Solution(string name, GameObject puzzle)
     {
         Vector2 P(string path) => puzzle.Transform.Find(path) is { } t ? At(t.GameObject) : throw new InvalidOperationException($"'{name}' has no '{path}'");

@@ -92,7 +92,11 @@ public sealed partial class GalleryAutopilot : Behaviour
         {
             yield return new WaitUntil(() => belt.CorAnimBlinking_isDone); // the first crate is close by then
         }
-        if (solve)
+        if (solve && !Solvable.Contains(puzzleName))
+        {
+            Log.Warning($"Gallery: there is no solution to play for '{puzzleName}'; it is left open unsolved");
+        }
+        else if (solve)
         {
             yield return Solution(puzzleName, puzzle);
             _tilting = false;

@@ -17,13 +17,15 @@ public class GalleryAutopilotTests
         return (t, pilot);
     }
 
-    public static TheoryData<string> Puzzles() => new(
+    private static IEnumerable<string> PrefabNames() =>
         Directory.GetFiles(Path.Combine(RepoContent.Folder, "prefabs", "minigames"), "*.yaml")
-            .Select(f => Path.GetFileNameWithoutExtension(f)!).Order(StringComparer.Ordinal));
+            .Select(f => Path.GetFileNameWithoutExtension(f)!).Order(StringComparer.Ordinal);
+
+    public static TheoryData<string> Puzzles() => new(GalleryAutopilot.Solvable);
 
     [Theory]
     [MemberData(nameof(Puzzles))]
-    public void EveryPuzzle_IsOpenedAndSolved_ThroughItsCard(string name)
+    public void EverySolvablePuzzle_IsOpenedAndSolved_ThroughItsCard(string name)
     {
         var (t, pilot) = Gallery(name.ToLowerInvariant(), solve: true);
         using (t)
@@ -44,19 +46,19 @@ public class GalleryAutopilotTests
         using (t)
         {
             var cards = GalleryAutopilot.CardNames();
-            Assert.Equal(15, cards.Count);
+            Assert.Equal(PrefabNames(), cards.Order(StringComparer.Ordinal));
             Assert.True(t.RunUntil(() => pilot.done, 3f));
             Assert.Equal(cards[2], pilot.puzzleName);
             Assert.Null(GameObject.Find("/Index")); // closed behind the opened puzzle
             Assert.False(SimpleQuest.Instance.Checkpoints.GetLocalSceneCheckPoint("GallerySolved" + pilot.puzzleName));
         }
 
-        (t, pilot) = Gallery("16", solve: false);
+        (t, pilot) = Gallery("99", solve: false);
         using (t)
         {
             Assert.True(t.RunUntil(() => pilot.done, 1f));
             Assert.Null(pilot.puzzleName);
-            Assert.Contains(t.ErrorMessages, m => m.StartsWith("The gallery has no card '16'", StringComparison.Ordinal));
+            Assert.Contains(t.ErrorMessages, m => m.StartsWith("The gallery has no card '99'", StringComparison.Ordinal));
             Assert.True(GameObject.Find("/Index")!.ActiveSelf);
         }
     }
