@@ -94,32 +94,12 @@ internal sealed class S02S03Stage : IDisposable
         return new Vector2(p.X, p.Y) + box.offset;
     }
 
-    /// <summary>Taps the object; over the subtitle band it first waits for the subtitle to go, as a player would.</summary>
-    public void Tap(string path)
-    {
-        var screen = T.ToScreen(Spot(path));
-        if (UnderSubtitle(screen)) ReadSubtitle();
-        T.TapScreen(screen);
-    }
-
-    /// <summary>Whether a subtitle shows over this screen point (its band takes the taps there).</summary>
-    public static bool UnderSubtitle(Vector2 screen)
-    {
-        var band = Obj("/UI/Canvas/Subtitle");
-        return band.GetComponent<UIDialog>()!.IsShowing && band.GetComponent<RectTransform>()!.ScreenRect.Contains(screen);
-    }
+    public void Tap(string path) => T.TapWorld(Spot(path));
 
     public void TapAndWait(string path, float seconds = 0.5f)
     {
         Tap(path);
         T.Run(seconds);
-    }
-
-    public void ReadSubtitle()
-    {
-        var window = Obj("/UI/Canvas/Subtitle").GetComponent<UIDialog>()!;
-        for (int i = 0; i < 600 && window.IsShowing; i++) T.Frame();
-        Assert.False(window.IsShowing);
     }
 
     public static Vector2 UiSpot(string path) => Obj(path).GetComponent<RectTransform>()!.ScreenRect.Center;
@@ -144,22 +124,16 @@ internal sealed class S02S03Stage : IDisposable
     /// <summary>Drags an item from the bar onto a world object.</summary>
     public void Drag(string item, string worldPath)
     {
-        var target = T.ToScreen(Spot(worldPath));
-        if (UnderSubtitle(target)) ReadSubtitle();
-        T.DragScreen(new[] { SlotOf(item), target }, 8);
+        T.DragScreen(new[] { SlotOf(item), T.ToScreen(Spot(worldPath)) }, 8);
         T.Run(0.2f);
     }
 
     /// <summary>Selects an item with a tap on its slot, then taps a world object: the other way of handing it over.</summary>
     public void Hand(string item, string worldPath)
     {
-        var target = T.ToScreen(Spot(worldPath));
         T.TapScreen(SlotOf(item));
         Assert.Equal(item, UIInventory.Instance!.GetSelectedItemKey());
-        // Selecting says the item's name; over the band the player reads it out before tapping on.
-        if (UnderSubtitle(target)) ReadSubtitle();
-        Assert.Equal(item, UIInventory.Instance!.GetSelectedItemKey());
-        T.TapScreen(target);
+        T.TapWorld(Spot(worldPath));
         T.Run(0.2f);
     }
 
