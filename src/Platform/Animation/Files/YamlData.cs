@@ -12,6 +12,8 @@ internal static class YamlData
 {
     public static YamlNode ParseRoot(string text, string file)
     {
+        // The tree below is built recursively and shares aliased nodes (a self-alias makes a cycle): check first.
+        if (YamlLimits.Check(text) is { } refused) throw new ContentFormatException(file, refused.line, refused.problem);
         var stream = new YamlStream();
         try
         {
