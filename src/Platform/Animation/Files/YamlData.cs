@@ -48,6 +48,7 @@ internal static class YamlData
     {
         var s = Scalar(node, file, what);
         if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) return i;
+        if (Scalars.LooksInteger(s)) throw Error(file, node, $"{what} '{s}' is out of range for a whole number");
         throw Error(file, node, $"{what} must be a whole number, not '{s}'");
     }
 
