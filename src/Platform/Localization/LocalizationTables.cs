@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Platform;
 
 /// <summary>
@@ -66,16 +68,41 @@ public sealed class LocalizationTables
             string text;
             try
             {
-                text = File.ReadAllText(file);
+                text = ReadUtf8(file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"Cannot read localization table '{shownFile}'; language '{Path.GetFileNameWithoutExtension(name)}' is left out: {e.Message}");
                 continue;
             }
+            catch (DecoderFallbackException e)
+            {
+                // A table saved in another encoding would show the player nothing but replacement marks.
+                Log.Error($"{shownFile}:{e.Data["line"]}: the file is not UTF-8 text; language '{Path.GetFileNameWithoutExtension(name)}' is left out");
+                continue;
+            }
             tables.AddFromYaml(Path.GetFileNameWithoutExtension(name), text, shownFile);
         }
         if (files.Length == 0) Log.Error($"Localization folder '{shownAs}' holds no tables; texts will show as their terms");
         return tables;
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The file as UTF-8 (a byte order mark is skipped); throws naming the line of the first bad byte.</summary>
+    private static string ReadUtf8(string file)
+    {
+        var bytes = File.ReadAllBytes(file);
+        int start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+        try
+        {
+            return StrictUtf8.GetString(bytes, start, bytes.Length - start);
+        }
+        catch (DecoderFallbackException e)
+        {
+            int at = Math.Clamp(start + Math.Max(0, e.Index), 0, bytes.Length);
+            e.Data["line"] = bytes.AsSpan(0, at).Count((byte)'\n') + 1;
+            throw;
+        }
     }
 }
