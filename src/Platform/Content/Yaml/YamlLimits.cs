@@ -20,20 +20,26 @@ internal static class YamlLimits
     {
         if (text.Length > YamlTreeReader.MaxLength) return (0, $"file is larger than {YamlTreeReader.MaxLength / (1024 * 1024)} MB");
         var parser = new Parser(new StringReader(text));
-        int depth = 0;
+        // Per open mapping: how many nodes it holds and where the last one starts.
+        var maps = new Stack<(bool map, int nodes, int lastLine)>();
         try
         {
             while (parser.MoveNext())
             {
                 var ev = parser.Current!;
+                if (ev is NodeEvent or AnchorAlias && maps.TryPop(out var parent)) maps.Push((parent.map, parent.nodes + 1, Line(ev)));
                 switch (ev)
                 {
                     case AnchorAlias alias when !aliasesAllowed:
                         return (Line(ev), $"alias '*{alias.Value}' is not supported in content files");
-                    case MappingStart or SequenceStart when ++depth > YamlTreeReader.MaxDepth:
+                    case MappingStart or SequenceStart when maps.Count >= YamlTreeReader.MaxDepth:
                         return (Line(ev), $"nesting deeper than {YamlTreeReader.MaxDepth} levels");
+                    case MappingStart or SequenceStart:
+                        maps.Push((ev is MappingStart, 0, Line(ev)));
+                        break;
                     case MappingEnd or SequenceEnd:
-                        depth--;
+                        var closed = maps.Pop();
+                        if (closed.map && closed.nodes % 2 == 1) return (closed.lastLine, MissingKey);
                         break;
                 }
             }
@@ -44,6 +50,12 @@ internal static class YamlLimits
         }
         return null;
     }
+
+    /// <summary>
+    /// The parser drops an empty key written as a bare ": text" and hands on the text alone; readers that count
+    /// on key and value alternating would pair every later key with the wrong value.
+    /// </summary>
+    public const string MissingKey = "an entry of this mapping has no key (write the key before the ':')";
 
     private static int Line(ParsingEvent ev) => (int)Math.Min(ev.Start.Line, int.MaxValue);
 }
