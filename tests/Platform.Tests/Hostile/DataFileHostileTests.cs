@@ -31,6 +31,7 @@ public class DataFileHostileTests
         ["binary garbage"] = (Garbage(21, 3000), ":<line>: "),
         ["a NUL byte"] = ("name: a\0b\n", ":1: "),
         ["a list at the top"] = ("- name: x\n", ":1: "),
+        ["an open list running into a quote"] = ("name: [x\"\nlength: 1\n", ":1: syntax error"),
         ["a value without its key"] = ("name:\n   : x\n", ":2: an entry of this mapping has no key"),
         ["10,000 nested lists"] = ("name:\n  " + string.Concat(Enumerable.Repeat("- ", 10_000)) + "x\n", ":2: nesting deeper than 256 levels"),
         ["100,000 nested flow lists"] = ("name: " + new string('[', 100_000) + new string(']', 100_000) + "\n", ":1: nesting deeper than 256 levels"),

@@ -19,6 +19,7 @@ public class LocalizationHostileTests
         ["binary garbage"] = (RandomBytes(41, 4000), false, $"{File}:<line>: "),
         ["bytes that are not UTF-8"] = ([.. Utf8("menu:\n  quit: "), 0xC3, 0x28, 0xFF, 0xFE, (byte)'\n'], false, $"{File}:2: the file is not UTF-8 text"),
         ["a NUL byte"] = (Utf8("menu:\n  quit: Qu\0it\n"), false, $"{File}:2: "),
+        ["an open list running into a quote"] = (Utf8("menu:\n  quit: [Quit\"\n  back: Back\n"), false, $"{File}:2: syntax error"),
         ["a text without its term"] = (Utf8("menu:\n  quit: Quit\n  switch:\n   : \"Hold Space\"\n  back: Back\n"), false, $"{File}:4: an entry of this mapping has no key"),
         ["a list at the top"] = (Utf8("- menu.quit\n- Quit\n"), false, $"{File}:1: a table is a map from term to text"),
         ["a number at the top"] = (Utf8("42\n"), false, $"{File}:1: a table is a map from term to text"),

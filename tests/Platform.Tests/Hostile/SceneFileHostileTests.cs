@@ -54,6 +54,7 @@ public class SceneFileHostileTests
         ["truncated in a quoted text"] = SceneOnly(Probe("{ text: \"the door is lo"), $"{Scene}:5: syntax error"),
         ["binary garbage"] = new(new() { ["scenes/Evil.yaml"] = Garbage(11, 4096) }, $"{Scene}:<line>: syntax error"),
         ["a NUL byte in a name"] = SceneOnly("scene: Evil\nobjects:\n  - name: Do\0or\n", $"{Scene}:3: syntax error"),
+        ["an open list running into a quote"] = SceneOnly("scene: Evil\nobjects: [a\"\nx: 1\n", $"{Scene}:2: syntax error"),
         ["a value without its key"] = SceneOnly("scene: Evil\nobjects:\n  - name: Holder\n    components:\n      - LoaderProbe:\n          : 3\n", $"{Scene}:6: an entry of this mapping has no key"),
         ["objects is a number"] = SceneOnly("scene: Evil\nobjects: 5\n", $"{Scene}:2: 'objects' must be a list, found a value"),
         ["the scene is a list"] = SceneOnly("- scene: Evil\n", $"{Scene}:1: a scene file is a mapping with 'scene' and 'objects', found a list"),

@@ -8,7 +8,7 @@ namespace Platform;
 /// what would overflow the stack, loop forever or expand without bound (nesting past
 /// <see cref="YamlTreeReader.MaxDepth"/>, files past <see cref="YamlTreeReader.MaxLength"/> characters, and
 /// aliases, which may also point into themselves). Syntax errors are left to the reader, which reports them in
-/// its own words at the same place.
+/// its own words at the same place, except those the parser raises as other exceptions than its own.
 /// </summary>
 internal static class YamlLimits
 {
@@ -22,11 +22,13 @@ internal static class YamlLimits
         var parser = new Parser(new StringReader(text));
         // Per open mapping: how many nodes it holds and where the last one starts.
         var maps = new Stack<(bool map, int nodes, int lastLine)>();
+        int line = 1;
         try
         {
             while (parser.MoveNext())
             {
                 var ev = parser.Current!;
+                line = Line(ev);
                 if (ev is NodeEvent or AnchorAlias && maps.TryPop(out var parent)) maps.Push((parent.map, parent.nodes + 1, Line(ev)));
                 switch (ev)
                 {
@@ -47,6 +49,11 @@ internal static class YamlLimits
         catch (YamlException)
         {
             // reported by the reader
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // The scanner fails this way on some broken files; readers that expect only YamlException would let it out.
+            return (line, $"syntax error: {e.Message}");
         }
         return null;
     }
