@@ -13,15 +13,14 @@ public class ContentMutationTests
     private const int Mutations = 12;
     private const string Alphabet = "[]{}:,-&*!|>'\"#\n\t 0123456789.eE~?%@`\\\0xyz";
 
-    public static TheoryData<string> Files
+    public static TheoryData<string> Files => new(ContentYaml());
+
+    private static IEnumerable<string> ContentYaml()
     {
-        get
-        {
-            var root = RepoContent.Folder;
-            return new(Directory.GetFiles(root, "*.yaml", SearchOption.AllDirectories)
-                .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
-                .Order(StringComparer.Ordinal));
-        }
+        var root = RepoContent.Folder;
+        return Directory.GetFiles(root, "*.yaml", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal);
     }
 
     [Theory]
@@ -42,6 +41,10 @@ public class ContentMutationTests
             }
         }
     }
+
+    private static readonly Lazy<List<(string path, string text)>> SceneFiles = new(() =>
+        ContentYaml().Where(p => p.StartsWith("scenes/", StringComparison.Ordinal) || p.StartsWith("prefabs/", StringComparison.Ordinal))
+            .Select(p => (p, File.ReadAllText(Path.Combine(RepoContent.Folder, p)))).ToList());
 
     private static string Mutate(string text, int seed)
     {
@@ -91,7 +94,10 @@ public class ContentMutationTests
         }
         if (path.StartsWith("scenes/", StringComparison.Ordinal) || path.StartsWith("prefabs/", StringComparison.Ordinal))
         {
-            using var t = TestWorld.ForContent(RepoContent.Folder);
+            // Scenes and prefabs only, without art and sounds: rendering a scene's music takes seconds and is
+            // not what is under test.
+            using var t = new TestWorld();
+            foreach (var (other, otherText) in SceneFiles.Value) t.Content.Add(other, otherText);
             t.Content.Add(path, text);
             if (path.StartsWith("prefabs/", StringComparison.Ordinal))
             {
