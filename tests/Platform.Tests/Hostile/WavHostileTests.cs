@@ -99,6 +99,30 @@ public class WavHostileTests
         Assert.Empty(w.Logs.Entries);
     }
 
+    [Fact]
+    public void HeadersWithRandomBytesChanged_LoadOrFailNamingTheFile()
+    {
+        for (int seed = 0; seed < 500; seed++)
+        {
+            var r = new Random(seed);
+            var bytes = Wav();
+            for (int k = 1 + r.Next(4); k > 0; k--) bytes[r.Next(48)] = (byte)r.Next(256);
+            if (r.Next(4) == 0) bytes = bytes[..r.Next(bytes.Length)];
+            HostileRun.Bounded(() =>
+            {
+                try
+                {
+                    var clip = WavFile.Read(bytes, Path);
+                    Assert.InRange(clip.samples.Length, 0, bytes.Length);
+                }
+                catch (ContentFormatException e)
+                {
+                    Assert.StartsWith(Path + ": ", e.Message);
+                }
+            });
+        }
+    }
+
     private static byte[] RandomBytes(int seed, int length)
     {
         var bytes = new byte[length];
