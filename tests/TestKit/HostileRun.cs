@@ -14,14 +14,16 @@ public static class HostileRun
     // Smaller than the main thread's: recursion that a hostile file can drive fails here first.
     private const int StackSize = 1024 * 1024;
 
-    public static void Bounded(Action action) => Bounded(() =>
+    public static void Bounded(Action action, TimeSpan? timeout = null) => Bounded(() =>
     {
         action();
         return 0;
-    });
+    }, timeout);
 
-    public static T Bounded<T>(Func<T> action)
+    /// <param name="timeout">Longer than <see cref="Timeout"/> only for work that is bounded but slow in a debug build.</param>
+    public static T Bounded<T>(Func<T> action, TimeSpan? timeout = null)
     {
+        var limit = timeout ?? Timeout;
         T result = default!;
         Exception? thrown = null;
         long allocated = 0;
@@ -39,7 +41,7 @@ public static class HostileRun
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }, StackSize) { IsBackground = true, Name = "hostile case" };
         thread.Start();
-        if (!thread.Join(Timeout)) throw new Xunit.Sdk.XunitException($"the case hung: still running after {Timeout.TotalSeconds} s");
+        if (!thread.Join(limit)) throw new Xunit.Sdk.XunitException($"the case hung: still running after {limit.TotalSeconds} s");
         if (thrown is not null) throw new Xunit.Sdk.XunitException($"an exception left the loader: {thrown}");
         if (allocated > MaxAllocated)
             throw new Xunit.Sdk.XunitException($"the case allocated {allocated / (1024 * 1024)} MB (at most {MaxAllocated / (1024 * 1024)} MB)");

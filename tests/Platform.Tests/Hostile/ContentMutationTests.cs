@@ -11,6 +11,10 @@ namespace Platform.Tests.Hostile;
 public class ContentMutationTests
 {
     private const int Mutations = 12;
+
+    // A damaged recipe may ask for two minutes of sound, which renders within the synthesizer's work budget but
+    // takes longer than the usual limit in a debug build.
+    private static readonly TimeSpan SoundLimit = TimeSpan.FromSeconds(30);
     private const string Alphabet = "[]{}:,-&*!|>'\"#\n\t 0123456789.eE~?%@`\\\0xyz";
 
     public static TheoryData<string> Files => new(ContentYaml());
@@ -33,7 +37,7 @@ public class ContentMutationTests
             var mutated = Mutate(text, seed * 7919 + path.Length);
             try
             {
-                HostileRun.Bounded(() => Load(path, mutated));
+                HostileRun.Bounded(() => Load(path, mutated), path.StartsWith("sounds/", StringComparison.Ordinal) ? SoundLimit : null);
             }
             catch (Exception e)
             {

@@ -21,7 +21,7 @@ internal static class SoundSynthesizer
     }
 
     /// <summary>
-    /// Oscillator and filter steps a render may take (some seconds of work; the longest music loop of the game takes under a tenth). Every limit of
+    /// Oscillator and filter steps a render may take (a few seconds on a desktop; the heaviest music loop of the game takes a fifth of it). Every limit of
     /// the file format can hold and still multiply into hours: ten thousand repeats of a two-minute note in
     /// sixteen voices, or a looped note held for 1e30 seconds.
     /// </summary>
@@ -41,7 +41,10 @@ internal static class SoundSynthesizer
         {
             double gate = layer.GateLength(duration + crossfade) ?? 0;
             double count = Math.Ceiling((gate + layer.envelope.release) * Rate);
-            long perStep = (layer.IsNoise ? 1 : Math.Max(1, layer.voices)) + layer.filters.Count;
+            // Rough costs per sample: envelope and modulation, each oscillator voice, each filter (a swept one
+            // recomputes its coefficients every few samples).
+            long perStep = 2 + (layer.IsNoise ? 1 : Math.Max(1, layer.voices));
+            foreach (var f in layer.filters) perStep += f.sweep is null ? 1 : 3;
             long onsets = Onsets(layer, duration);
             for (long k = 0; k < onsets; k++)
             {
