@@ -65,20 +65,21 @@ public sealed class LocalizationTables
         {
             var name = Path.GetFileName(file);
             var shownFile = shownAs.TrimEnd('/') + "/" + name;
-            string text;
+            string? text;
+            int badLine;
             try
             {
-                text = ReadUtf8(file);
+                text = ReadUtf8(file, out badLine);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"Cannot read localization table '{shownFile}'; language '{Path.GetFileNameWithoutExtension(name)}' is left out: {e.Message}");
                 continue;
             }
-            catch (DecoderFallbackException e)
+            if (text is null)
             {
                 // A table saved in another encoding would show the player nothing but replacement marks.
-                Log.Error($"{shownFile}:{e.Data["line"]}: the file is not UTF-8 text; language '{Path.GetFileNameWithoutExtension(name)}' is left out");
+                Log.Error($"{shownFile}:{badLine}: the file is not UTF-8 text; language '{Path.GetFileNameWithoutExtension(name)}' is left out");
                 continue;
             }
             tables.AddFromYaml(Path.GetFileNameWithoutExtension(name), text, shownFile);
@@ -89,11 +90,12 @@ public sealed class LocalizationTables
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <summary>The file as UTF-8 (a byte order mark is skipped); throws naming the line of the first bad byte.</summary>
-    private static string ReadUtf8(string file)
+    /// <summary>The file as UTF-8 (a byte order mark is skipped); null when it is not, with the line of the first bad byte.</summary>
+    private static string? ReadUtf8(string file, out int badLine)
     {
         var bytes = File.ReadAllBytes(file);
         int start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+        badLine = 0;
         try
         {
             return StrictUtf8.GetString(bytes, start, bytes.Length - start);
@@ -101,8 +103,8 @@ public sealed class LocalizationTables
         catch (DecoderFallbackException e)
         {
             int at = Math.Clamp(start + Math.Max(0, e.Index), 0, bytes.Length);
-            e.Data["line"] = bytes.AsSpan(0, at).Count((byte)'\n') + 1;
-            throw;
+            badLine = bytes.AsSpan(0, at).Count((byte)'\n') + 1;
+            return null;
         }
     }
 }

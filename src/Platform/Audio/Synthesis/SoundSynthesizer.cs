@@ -21,9 +21,9 @@ internal static class SoundSynthesizer
     }
 
     /// <summary>
-    /// Oscillator and filter steps a render may take (a few seconds on a desktop; the heaviest music loop of the game takes a fifth of it). Every limit of
-    /// the file format can hold and still multiply into hours: ten thousand repeats of a two-minute note in
-    /// sixteen voices, or a looped note held for 1e30 seconds.
+    /// Synthesis steps a render may take: a few seconds on a desktop, five times what the heaviest music loop of
+    /// the game needs. Every limit of the file format can hold and still multiply into hours: ten thousand
+    /// repeats of a two-minute note in sixteen voices, or a looped note held for 1e30 seconds.
     /// </summary>
     public const long MaxWork = 200_000_000;
 
