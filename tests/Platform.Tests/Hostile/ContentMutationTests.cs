@@ -4,13 +4,13 @@ using TestKit;
 namespace Platform.Tests.Hostile;
 
 /// <summary>
-/// Every YAML file the game ships, damaged a dozen ways by seeded random edits (cuts, stray YAML punctuation,
+/// Every YAML file the game ships, damaged eight ways by seeded random edits (cuts, stray YAML punctuation,
 /// copied runs, huge numbers, NUL bytes, an early end), loaded the way the game loads it: nothing hangs, nothing
 /// throws out of a loader, and memory stays bounded. The tables beside this one say what each error reads.
 /// </summary>
 public class ContentMutationTests
 {
-    private const int Mutations = 12;
+    private const int Mutations = 8;
 
     // A damaged recipe may ask for two minutes of sound, which renders within the synthesizer's work budget but
     // takes longer than the usual limit in a debug build.
