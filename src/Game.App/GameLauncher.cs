@@ -25,11 +25,14 @@ public sealed class GameLauncher
     /// <summary>The log file of this run, once <see cref="StartLog"/> ran.</summary>
     public string? LogPath { get; private set; }
 
-    /// <summary>Checks every content file; prints each problem as "file:line: message" and returns 1 when there is any.</summary>
+    /// <summary>
+    /// Checks every content file with the platform's rules and the game's; prints each problem as "file:line: message"
+    /// and returns 1 when there is any.
+    /// </summary>
     public int CheckContent(TextWriter output)
     {
         LoadComponentAssemblies();
-        var errors = ContentChecker.Run(ContentRoot);
+        var errors = GameContentRules.Check(ContentRoot);
         foreach (var e in errors) output.WriteLine(e.ToString());
         if (errors.Count > 0)
         {
