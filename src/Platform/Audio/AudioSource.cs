@@ -12,6 +12,9 @@ public sealed class AudioSource : Behaviour
 {
     public AudioClip? clip;
     public AudioMixerGroup? outputAudioMixerGroup;
+
+    /// <summary>Scene data names the output group ("snd", "music"); it is looked up in the world's mixer once enabled.</summary>
+    public string outputGroup = "";
     public bool mute;
     public bool bypassEffects;
     public bool bypassListenerEffects;
@@ -154,7 +157,12 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
-        AudioSystem.EnsureRegistered(World.Current);
+        var audio = AudioSystem.EnsureRegistered(World.Current);
+        if (outputAudioMixerGroup is null && outputGroup.Length > 0)
+        {
+            outputAudioMixerGroup = audio.Mixer.FindGroup(outputGroup);
+            if (outputAudioMixerGroup is null) Log.Warning($"Mixer group '{outputGroup}' does not exist", this);
+        }
         if (playOnAwake && clip is not null) Play();
     }
 

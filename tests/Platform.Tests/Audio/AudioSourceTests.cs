@@ -228,3 +228,26 @@ public class AudioSourceTests
         t.AssertNoErrors();
     }
 }
+
+public class AudioSourceSceneDataTests
+{
+    [Fact]
+    public void OutputGroup_NamedInSceneData_RoutesTheSourceThroughTheMixer()
+    {
+        using var t = new TestKit.TestWorld();
+        t.LoadYamlScene("Room", """
+            objects:
+              - name: Tone
+                components:
+                  - AudioSource: { outputGroup: snd, playOnAwake: false }
+              - name: Lost
+                components:
+                  - AudioSource: { outputGroup: nowhere, playOnAwake: false }
+            """);
+        var tone = GameObject.Find("Tone")!.GetComponent<AudioSource>()!;
+        Assert.Equal("snd", tone.outputAudioMixerGroup?.name);
+        AudioSystem.Current.Mixer.SetFloat("VolSnd", -80f);
+        Assert.Equal(0f, tone.EffectiveGain);
+        Assert.True(t.Logs.Contains("Mixer group 'nowhere' does not exist", LogLevel.Warning));
+    }
+}

@@ -131,7 +131,7 @@ public class SynthesisTests
             Assert.NotNull(clip);
             Assert.Equal(SoundRecipe.SampleRate, clip!.frequency);
             float peak = clip.Peak();
-            Assert.InRange(peak, 0.3f, 1f);
+            Assert.True(peak is >= 0.3f and <= 1f, $"sounds/{name}.yaml peaks at {peak}");
             if (expected.TryGetValue(name, out var seconds)) Assert.Equal(seconds, clip.length, 3);
         }
         Assert.Empty(w.Errors);

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Platform;
+using TestKit;
+
+namespace Game.Tests.MiniGames.Small;
+
+/// <summary>
+/// What the mini-game scenarios share: a 1000 x 1000 pixel screen seen by a main camera at (0, 0, -10) with
+/// half-height 5 (world (x, y) is at screen ((x + 5) * 100, (y + 5) * 100)), objects by name, and a probe
+/// that scene events can call.
+/// </summary>
+internal static class PuzzleStage
+{
+    /// <summary>A camera object for scene files, with the 3D pointer raycaster the sliding blocks need.</summary>
+    public const string CameraYaml = """
+          - name: Main Camera
+            tag: MainCamera
+            position: [0, 0, -10]
+            components:
+              - Camera: { orthographicSize: 5 }
+              - Physics3DRaycaster
+        """;
+
+    /// <summary>A probe object named "Probe" that scene events can call.</summary>
+    public const string ProbeYaml = """
+          - name: Probe
+            components:
+              - PuzzleSignalProbe
+        """;
+
+    /// <summary>Loads the objects with the camera and the probe; <paramref name="beforeFirstFrame"/> runs before anything starts.</summary>
+    public static Scene LoadStage(this TestWorld t, string name, string objectsYaml, Action? beforeFirstFrame = null)
+    {
+        Screen.SetSize(1000, 1000);
+        var scene = t.LoadYamlScene(name, $"scene: {name}\nobjects:\n{CameraYaml}\n{ProbeYaml}\n{objectsYaml}");
+        t.AssertNoErrors();
+        beforeFirstFrame?.Invoke();
+        t.Frame();
+        return scene;
+    }
+
+    public static GameObject Obj(string name) =>
+        EngineObject.FindObjectsOfType<Transform>(includeInactive: true).First(t => t.GameObject.Name == name).GameObject;
+
+    public static T Get<T>(string name) where T : class => Obj(name).GetComponent<T>()!;
+
+    public static List<string> Signals => Get<PuzzleSignalProbe>("Probe").calls;
+
+    public static Vector2 XY(this Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>A state machine with one idle state and the given parameters, for the animators of a stage.</summary>
+    public static AnimatorController Controller(params (string name, AnimatorControllerParameterType type)[] parameters)
+    {
+        var c = new AnimatorController("test");
+        foreach (var (n, type) in parameters) c.AddParameter(n, type);
+        c.defaultState = c.AddState("Idle");
+        return c;
+    }
+
+    /// <summary>Gives every animator of the loaded objects that controller.</summary>
+    public static void UseController(AnimatorController controller)
+    {
+        foreach (var a in EngineObject.FindObjectsOfType<Animator>(includeInactive: true)) a.controller = controller;
+    }
+}
+
+/// <summary>Records the scene events that reach it.</summary>
+public sealed class PuzzleSignalProbe : Behaviour
+{
+    [Platform.NonSerialized] public List<string> calls = new();
+
+    public void Hit(string what) => calls.Add(what);
+}
