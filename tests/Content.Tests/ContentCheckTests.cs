@@ -41,6 +41,13 @@ public class ContentCheckTests
                     - { target: /Door, component: PlaySound, method: PlayRand, argument: creak }
                     - { target: /Door, component: GlobalSayPhrase, method: SayPhrase, argument: room.door }
               - GlobalSayPhrase
+          - name: Code
+            components:
+              - TextMesh: { text: "2714" }
+          - name: Label
+            components:
+              - Text: { text: placeholder }
+              - LocalizedUIText: { term: room.door }
           - name: Lamp
             components:
               - SqmActivatorGm: { paramPairs: [{ stateKey: Key, stateVal: "True", isInventoryItem: true }] }
@@ -96,12 +103,13 @@ public class ContentCheckTests
         { "scenes/Hall.yaml", "scene: Hall\nobjects:\n  - name: Sign\n    components:\n      - TutorShowText: { text: hall.sign }\n", "content/scenes/Hall.yaml:5: term 'hall.sign' has no text in any language (content/loc/*.yaml)" },
         { "build.yaml", "- Room\n", "content/scenes/Room.yaml:8: SceneLoadByName.sceneName names scene 'Hall', which is not in the build (content/build.yaml)" },
         { "prefabs/InventoryManager.yaml", Catalogue.Replace("key: Key,", "key: RustyKey,"), "content/scenes/Room.yaml:6: OnReactWithItemCheckpointChange.itemKey uses item 'Key', which is not in the item catalogue (content/prefabs/InventoryManager.yaml)" },
-        { "prefabs/InventoryManager.yaml", Catalogue.Replace("key: Key,", "key: RustyKey,"), "content/scenes/Room.yaml:17: CheckStateLogicPair (an item pair) uses item 'Key'" },
+        { "prefabs/InventoryManager.yaml", Catalogue.Replace("key: Key,", "key: RustyKey,"), "content/scenes/Room.yaml:24: CheckStateLogicPair (an item pair) uses item 'Key'" },
         { "prefabs/InventoryManager.yaml", Catalogue.Replace("resultItemKey: Key", "resultItemKey: Keyy"), "content/prefabs/InventoryManager.yaml:5: ItemInfo.resultItemKey uses item 'Keyy', which is not in the item catalogue" },
         { "prefabs/InventoryManager.yaml", null, "InventoryChangeObject.key uses item 'Key', but there is no item catalogue (content/prefabs/InventoryManager.yaml)" },
         { "art/key.svg", null, "content/prefabs/InventoryManager.yaml:5: missing item icon 'art/key.svg' (item 'Key')" },
         { "scenes/Room.yaml", Room.Replace("argument: creak", "argument: squeak"), "content/scenes/Room.yaml:12: PlaySound on '/Door' has no sound set 'squeak' to play" },
         { "anims/a.yaml", null, "content/anims/lamp.controller.yaml:2: missing animation clip 'anims/a.yaml'" },
+        { "scenes/Hall.yaml", "scene: Hall\nobjects:\n  - name: Sign\n    components:\n      - Text: { text: EXIT }\n", "content/scenes/Hall.yaml:5: Text on '/Sign' shows \"EXIT\" as it stands, in every language; give it a term (LocalizedUIText)" },
         { "playthrough/p.yaml", "steps:\n  - tap: /Door\n", "content/playthrough/p.yaml:2: the last step expects nothing" },
     };
 

@@ -8,6 +8,7 @@ public static class GameContentRules
     public static IReadOnlyList<IContentRule> All { get; } =
     [
         new MissingTermRule(),
+        new UntranslatedTextRule(),
         new MissingGameAssetRule(),
         new SceneExitRule(),
         new UnknownItemRule(),

@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>
 /// A localization term used by content (every localized text field, item names, phrases said through
-/// <see cref="GlobalSayPhrase"/>, the lock refusal of door objects) that some language's table in
+/// <see cref="GlobalSayPhrase"/> and terms switched by listeners, the lock refusal of door objects) that some language's table in
 /// "content/loc" lacks. The player would see the English text, or the bare term.
 /// </summary>
 public sealed class MissingTermRule : IContentRule
@@ -40,6 +40,8 @@ public sealed class MissingTermRule : IContentRule
         foreach (var (term, use) in ContentFields.Texts(content, typeof(ItemInfo), nameof(ItemInfo.name)))
             yield return (term, use.Value.Location);
         foreach (var (term, use) in ContentFields.ListenerTexts(content, typeof(GlobalSayPhrase), nameof(GlobalSayPhrase.SayPhrase)))
+            yield return (term, use.Listener.Location);
+        foreach (var (term, use) in ContentFields.ListenerTexts(content, typeof(LocalizedUIText), nameof(LocalizedUIText.SetTerm)))
             yield return (term, use.Listener.Location);
         foreach (var f in ContentFields.All(content))
             if (f.Owner == typeof(OnReactWithItemCheckpointChange) && f.Field == nameof(OnReactWithItemCheckpointChange.doorObject)
