@@ -17,9 +17,10 @@ public sealed class AppOptions
           --screenshot FILE   save the last frame as a PNG file
           --check-content     check every content file, print each error with file and line, exit 1 if any
           --check-png FILE    exit 0 when the PNG file shows more than one colour, 1 otherwise
-          --playthrough FILE  play a scripted playthrough headless (no window) from the first scene of the build;
-                              prints every step and what it changed; exit 0 when every step held, 1 naming the
-                              step that failed, 2 when the file is not a valid playthrough
+          --playthrough FILE  play a scripted playthrough headless (no window) from the first scene of the build,
+                              on the store of --data-dir (which must hold no game unless a second half is
+                              played); prints every step and what it changed; exit 0 when every step held,
+                              1 naming the step that failed, 2 when the file or the folder does not fit
           --playthrough-until N|restart   play only steps 1 to N, or the steps before the restart marker
           --playthrough-from N|restart    play the restart marker's resume steps (for example Continue in the
                               menu), then step N to the end, or the steps after the marker
@@ -152,6 +153,7 @@ public sealed class AppOptions
         }
         if (o.Fullscreen && o.WindowWidth is not null) return "'--fullscreen' and '--windowed' exclude each other";
         if (!o.PlaythroughPart.IsWhole && o.Playthrough is null) return "'--playthrough-until' and '--playthrough-from' go with '--playthrough FILE'";
+        if (o.Playthrough is not null && o.DataDir is null) return "'--playthrough' needs '--data-dir DIR': a playthrough never plays on the player's own save";
         return null;
     }
 

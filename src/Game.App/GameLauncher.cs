@@ -142,6 +142,13 @@ public sealed class GameLauncher
         StartLog();
         Log.Reset(new FileLogSink(LogPath!)); // the console carries the report; the game's lines go to the file
         using var world = CreateWorld(PlaythroughSeed);
+        // A run from New Game on a folder that holds a game would meet the menu's "continue" instead, and
+        // overwrite that game; only a second half goes on from what the store holds.
+        if (!_options.PlaythroughPart.IsSecondHalf && HoldsAGame(world.Prefs))
+        {
+            output.WriteLine($"the data folder '{Data.Root}' already holds a game; a playthrough from New Game needs a folder without one");
+            return 2;
+        }
         Screen.SetSize(1280, 720);
         if (!StartFirstScene(world))
         {
@@ -152,6 +159,11 @@ public sealed class GameLauncher
         world.Shutdown();
         return result.ExitCode;
     }
+
+    private static bool HoldsAGame(IPreferenceStore prefs) =>
+        prefs.Snapshot().Any(v => v.Key == SavedScene.PrefName
+            || v.Key.StartsWith(CheckpointManager.Prefix, StringComparison.Ordinal)
+            || v.Key.StartsWith(InventoryManager.PREFIX_FOR_SERIALIZATION, StringComparison.Ordinal));
 
     /// <summary>The file as given (from the current folder), else the same path next to the executable.</summary>
     private string? FindPlaythroughFile(string path)

@@ -41,6 +41,17 @@ public sealed class PlaythroughRunnerTests : IDisposable
     }
 
     [Fact]
+    public void AFolderThatHoldsAGame_IsRefused_UnlessASecondHalfGoesOnFromIt()
+    {
+        Assert.Equal(0, _game.Play(null, "--playthrough-until", "4").exit);
+
+        var (exit, report) = _game.Play();
+
+        Assert.Equal(2, exit);
+        Assert.Contains("already holds a game; a playthrough from New Game needs a folder without one", report);
+    }
+
+    [Fact]
     public void UntilAStepNumber_StopsThere()
     {
         var (exit, report) = _game.Play(null, "--playthrough-until", "4");
