@@ -18,6 +18,12 @@ public sealed class PlaythroughRunner
     /// <summary>Frames a drag takes from press to release, moving evenly.</summary>
     public const int DragFrames = 12;
 
+    /// <summary>
+    /// Seconds a player takes between two touches: no hand taps twenty times a second, and the game's own
+    /// guards (a valve that turns, a button that animates) count on it.
+    /// </summary>
+    public const float PlayerPause = 0.3f;
+
     private readonly World _world;
     private readonly TextWriter _out;
     private readonly PlaythroughView _view;
@@ -127,8 +133,14 @@ public sealed class PlaythroughRunner
         return null;
     }
 
+    private void Pause(PlaythroughObserver observer)
+    {
+        for (int i = FramesFor(PlayerPause); i > 0; i--) Frame(observer);
+    }
+
     private string? Tap(TapAction tap, PlaythroughStep step, PlaythroughObserver observer)
     {
+        Pause(observer);
         if (Reach(tap.Target, null, step, observer, out var problem) is not { } at) return problem;
         Report(at.point);
         var input = Input;
@@ -143,6 +155,7 @@ public sealed class PlaythroughRunner
 
     private string? Drag(DragAction drag, PlaythroughStep step, PlaythroughObserver observer)
     {
+        Pause(observer);
         if (Reach(drag.From, null, step, observer, out var problem) is not { } from) return problem;
         // Where it ends is found before the press: once dragged, the thing follows the pointer and lets it see through.
         if (Reach(drag.To, from.go, step, observer, out problem) is not { } to) return problem;

@@ -30,6 +30,6 @@ public sealed record PlaythroughStep
     public string Describe()
     {
         string what = Action?.Describe() ?? "check";
-        return Note is null ? what : $"{what} ({Note})";
+        return Note is null ? what : $"{what} — {Note}";
     }
 }
