@@ -31,10 +31,13 @@ public sealed class ChapterPlaythroughTests : IDisposable
         }
     }
 
-    [Fact(Skip = Missing)]
-    public void TheChapter_PlaysThrough_ToTheWinningScreen()
+    /// <summary>In either language: every subtitle the script expects is the text of its term in the language played.</summary>
+    [Theory(Skip = Missing)]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void TheChapter_PlaysThrough_ToTheWinningScreen(string language)
     {
-        var options = AppOptions.Parse(["--playthrough", Path.Combine(AppContext.BaseDirectory, Script), "--data-dir", DataDir], out _)!;
+        var options = AppOptions.Parse(["--playthrough", Path.Combine(AppContext.BaseDirectory, Script), "--data-dir", DataDir, "--lang", language], out _)!;
         var report = new StringWriter();
         GameStatics.ResetAll();
         int exit;
