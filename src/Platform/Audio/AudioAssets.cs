@@ -20,15 +20,31 @@ public static class AudioAssets
         Assets.RegisterLoader<AudioMixer>(AudioMixerFile.Load);
     }
 
+    // Rendering a recipe takes a while and its samples never change, so rendered clips are shared by every
+    // world of the process (tests build many), keyed by the file and its last write.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, long, DateTime), AudioClip> Rendered = new();
+
     public static AudioClip LoadClip(string contentPath)
     {
         var ext = Path.GetExtension(contentPath).ToLowerInvariant();
         return ext switch
         {
-            ".yaml" or ".yml" => SoundRecipe.Load(contentPath).Render(),
+            ".yaml" or ".yml" => RenderCached(contentPath),
             ".wav" => WavFile.Load(contentPath),
             ".ogg" => throw new ContentFormatException(contentPath, 0, "OGG files cannot be read; use a WAV file or a recipe"),
             _ => throw new ContentFormatException(contentPath, 0, $"'{ext}' is not a sound format (recipes .yaml and .wav files are)"),
         };
+    }
+
+    private static AudioClip RenderCached(string contentPath)
+    {
+        var file = Assets.FilePath(contentPath);
+        if (file is null || !File.Exists(file)) return SoundRecipe.Load(contentPath).Render();
+        var info = new FileInfo(file);
+        var key = (info.FullName, info.Length, info.LastWriteTimeUtc);
+        if (Rendered.TryGetValue(key, out var clip)) return clip;
+        clip = SoundRecipe.Load(contentPath).Render();
+        Rendered[key] = clip;
+        return clip;
     }
 }

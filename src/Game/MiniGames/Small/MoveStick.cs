@@ -7,7 +7,7 @@ namespace Game;
 /// leaves its range). Reaching the lock (a trigger tagged "GameController") counts it, unless the rod ahead of
 /// it is not in place yet: then every rod goes back to its start.
 /// </summary>
-public class MoveStick : Behaviour, IPressHeldHandler, ITriggerEnter2DHandler
+public class MoveStick : Behaviour, IPressBeganHandler, IPressHeldHandler, ITriggerEnter2DHandler
 {
     public const string LockTag = "GameController";
     public const float PushBack = 0.1f;
@@ -31,7 +31,16 @@ public class MoveStick : Behaviour, IPressHeldHandler, ITriggerEnter2DHandler
         if (manager.Alive()) manager!.Refresh -= GoBack;
     }
 
-    public void OnPressHeld(PointerEventData eventData) => Slide(Input.MouseAxis.X);
+    // A rod sent back, or home in the lock, stops following the finger that was dragging it: it is not pulled
+    // straight out of its start again, nor on through the lock.
+    private bool _letGo;
+
+    public void OnPressBegan(PointerEventData eventData) => _letGo = false;
+
+    public void OnPressHeld(PointerEventData eventData)
+    {
+        if (!_letGo) Slide(Input.MouseAxis.X);
+    }
 
     /// <summary>One frame of dragging by <paramref name="mouseX"/> on the "Mouse X" axis.</summary>
     public void Slide(float mouseX)
@@ -56,10 +65,12 @@ public class MoveStick : Behaviour, IPressHeldHandler, ITriggerEnter2DHandler
         m.entered++;
         m.stickConcatinated[internalCode] = true;
         SetTouchable(false);
+        _letGo = true;
     }
 
     private void GoBack()
     {
+        _letGo = true;
         var p = Transform.LocalPosition;
         p.X = startXPosition;
         Transform.LocalPosition = p;

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Game;
+using Platform;
+using TestKit;
+
+namespace Content.Tests.Rooms;
+
+/// <summary>
+/// The ward as the game ships it, on a 1920 x 1080 screen (canvas pixels are screen pixels, a world unit is
+/// 100 of them): the scene file with its overlay, the real catalogue and texts. The corridor behind the door is
+/// an empty stand-in, so the ward is tested on its own. Taps, drags and the bar go through the event system.
+/// </summary>
+internal sealed class S01WardStage : IDisposable
+{
+    public const string Ward = "S01_Ward";
+    public const string Corridor = "S02_Corridor";
+
+    public readonly TestWorld T;
+    public readonly List<string> Subtitles = new();
+
+    public S01WardStage(IPreferenceStore? prefs = null)
+    {
+        T = TestWorld.ForContent(RepoContent.Folder, prefs);
+        Screen.SetSize(1920, 1080);
+        if (!T.World.Scenes.BuildList.Contains(Ward)) T.World.Scenes.BuildList.Add(Ward);
+        T.AddScene(Corridor, _ => { });
+        T.Load(Ward);
+        SimpleQuest.Instance.Dialogs.OnSpeech += Subtitles.Add;
+        // No tap counts in the first second of game time.
+        T.Run(1.1f);
+    }
+
+    public CheckpointManager Checks => SimpleQuest.Instance.Checkpoints;
+
+    public InventoryManager Items => SimpleQuest.Instance.Inventory;
+
+    public string? LastSubtitle => Subtitles.Count > 0 ? Subtitles[^1] : null;
+
+    public string? Step => TutorSteps.inst?.curr?.id;
+
+    public string? OfferedHint => HintSystem.inst.currHint?.GameObject.Name;
+
+    public static string Text(string term) => Localization.Current.Get(term);
+
+    /// <summary>An object of the ward (or, under "/UI", of the overlay) by its path, hidden ones included.</summary>
+    public static GameObject Obj(string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        var root = parts[0] == "UI"
+            ? PersistGameObject.GetGm("UI")
+            : SceneManager.GetActiveScene().GetRootGameObjects().FirstOrDefault(r => r.Name == parts[0]);
+        var t = root?.Transform;
+        for (int i = 1; i < parts.Length && t is not null; i++) t = t.Find(parts[i]);
+        return t?.GameObject ?? throw new Xunit.Sdk.XunitException($"no object '{path}'");
+    }
+
+    public static bool Shown(string path) => Obj(path).ActiveInHierarchy;
+
+    /// <summary>The middle of the object's collider, in world units.</summary>
+    public static Vector2 Spot(string path)
+    {
+        var go = Obj(path);
+        var box = go.GetComponent<BoxCollider2D>();
+        var p = go.Transform.Position;
+        return new Vector2(p.X, p.Y) + (box?.offset ?? Vector2.Zero);
+    }
+
+    public void Tap(string path) => T.TapWorld(Spot(path));
+
+    /// <summary>Taps and lets the game run long enough for animations, fly-offs and subtitles to settle.</summary>
+    public void TapAndWait(string path, float seconds = 1.2f)
+    {
+        Tap(path);
+        T.Run(seconds);
+    }
+
+    /// <summary>Waits until the subtitle window has gone (it stops taps on what lies under it).</summary>
+    public void ReadSubtitle()
+    {
+        var window = Obj("/UI/Canvas/Subtitle").GetComponent<UIDialog>()!;
+        for (int i = 0; i < 600 && window.IsShowing; i++) T.Frame();
+        Assert.False(window.IsShowing);
+    }
+
+    public static Vector2 UiSpot(string path) => Obj(path).GetComponent<RectTransform>()!.ScreenRect.Center;
+
+    public void TapUi(string path) => T.TapScreen(UiSpot(path));
+
+    public static Vector2 SlotSpot(int i) => UiSpot("/UI/Canvas/Inventory/Slot" + i);
+
+    /// <summary>The keys the bar shows, in slot order.</summary>
+    public static string[] Bar =>
+        UIInventory.Instance!.GetAllItemsSlots().Where(s => s.GameObject.ActiveSelf).Select(s => s.item!.key).ToArray();
+
+    public void DragSlotTo(int slot, Vector2 screen)
+    {
+        T.DragScreen(new[] { SlotSpot(slot), screen }, 8);
+        T.Run(0.2f);
+    }
+
+    public void DragSlotOnto(int slot, string worldPath) => DragSlotTo(slot, T.ToScreen(Spot(worldPath)));
+
+    /// <summary>Types a code on the open keypad close-up and presses the green key.</summary>
+    public void TypeCode(string digits)
+    {
+        foreach (var d in digits) Tap("/KeypadCloseUp/Keypad/Key" + d);
+        Tap("/KeypadCloseUp/Keypad/KeyOk");
+        T.Run(0.2f);
+    }
+
+    /// <summary>Whether each object of the ward is shown (the overlay left out): what a reload must bring back.</summary>
+    public static Dictionary<string, bool> Snapshot()
+    {
+        var all = new Dictionary<string, bool>(StringComparer.Ordinal);
+        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
+            foreach (var t in root.GetComponentsInChildren<Transform>(includeInactive: true))
+                all[t.GameObject.Path] = t.GameObject.ActiveInHierarchy;
+        return all;
+    }
+
+    /// <summary>Error lines other than art and sounds still being drawn and recorded for the chapter.</summary>
+    public IReadOnlyList<string> Faults =>
+        T.ErrorMessages.Where(m => !(m.StartsWith("Sprite 'art/", StringComparison.Ordinal) && m.EndsWith("' not found", StringComparison.Ordinal))
+                                   && !m.Contains("missing asset file 'sounds/", StringComparison.Ordinal)).ToList();
+
+    public void Dispose() => T.Dispose();
+}
