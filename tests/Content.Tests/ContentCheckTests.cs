@@ -25,7 +25,8 @@ public class ContentCheckTests
         Assert.True(errors.Count == 0, "content problems:\n" + string.Join("\n", errors));
     }
 
-    // A room that uses one term, one item, one exit, one icon, one sound set and one animator controller, all present.
+    // A room that uses one term, one item, one exit, one icon, one sound set and one animator controller, all present;
+    // a developer scene and a prefab for later chapters that break the rules where no player can meet them.
     private const string Room = """
         scene: Room
         objects:
@@ -72,7 +73,10 @@ public class ContentCheckTests
             .Add("anims/a.yaml", "length: 1\ncurves: []\n")
             .Add("anims/lamp.controller.yaml", "states:\n  - { name: A, clip: anims/a.yaml }\n")
             .Add("loc/en.yaml", "room:\n  door: A door.\nitem:\n  key: Key\nKeyNotFits: No.\n")
-            .Add("loc/ru.yaml", "room:\n  door: Дверь.\nitem:\n  key: Ключ\nKeyNotFits: Нет.\n");
+            .Add("loc/ru.yaml", "room:\n  door: Дверь.\nitem:\n  key: Ключ\nKeyNotFits: Нет.\n")
+            // What no player meets yet: a developer scene outside the build, and a prefab no scene places.
+            .Add("scenes/Gallery.yaml", "scene: Gallery\nobjects:\n  - name: Exit\n    components:\n      - SceneLoadByName: { sceneName: Nowhere }\n      - Text: { text: Gallery }\n")
+            .Add("prefabs/Later.yaml", "name: Later\ncomponents:\n  - OnReactWithItemCallback: { itemKey: Reagent }\n  - DialogPhrase: { phraseTerm: later.line }\n");
         foreach (var (path, text) in changes)
         {
             if (text is null) files.Remove(path);

@@ -10,8 +10,9 @@ namespace Game;
 /// </summary>
 public sealed class MissingGameAssetRule : IContentRule
 {
-    public void Check(ContentSet content, ContentErrors errors)
+    public void Check(ContentSet all, ContentErrors errors)
     {
+        var content = PlayerContent.Of(all);
         foreach (var (path, use) in ContentFields.Texts(content, typeof(ItemInfo), nameof(ItemInfo.iconResourcePath)))
             if (!content.Files.Exists(path))
                 errors.Add(use.Value.Location, $"missing item icon '{path}' (item '{ContentFields.Literal(use.Record, nameof(ItemInfo.key))}')");

@@ -11,8 +11,9 @@ public sealed class MissingTermRule : IContentRule
 {
     public const string Folder = "loc";
 
-    public void Check(ContentSet content, ContentErrors errors)
+    public void Check(ContentSet all, ContentErrors errors)
     {
+        var content = PlayerContent.Of(all);
         var uses = Uses(content).ToList();
         if (uses.Count == 0) return;
         var tables = Load(content.Files, errors, out var files);

@@ -13,8 +13,9 @@ public sealed class SceneExitRule : IContentRule
         (typeof(DisableInScenes), nameof(DisableInScenes.scenes)),
     ];
 
-    public void Check(ContentSet content, ContentErrors errors)
+    public void Check(ContentSet all, ContentErrors errors)
     {
+        var content = PlayerContent.Of(all);
         var build = new HashSet<string>(content.Build.Select(b => b.Name), StringComparer.Ordinal);
         foreach (var (owner, field) in SceneFields)
             foreach (var (scene, use) in ContentFields.Texts(content, owner, field))

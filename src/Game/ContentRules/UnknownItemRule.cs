@@ -33,8 +33,9 @@ public sealed class UnknownItemRule : IContentRule
 
     public static string CataloguePath => ContentPath.Display(ContentPath.Prefab(InventoryManager.PrefabPath));
 
-    public void Check(ContentSet content, ContentErrors errors)
+    public void Check(ContentSet all, ContentErrors errors)
     {
+        var content = PlayerContent.Of(all);
         var catalogue = new HashSet<string>(StringComparer.Ordinal);
         bool hasCatalogue = false;
         foreach (var (key, use) in ContentFields.Texts(content, typeof(ItemInfo), nameof(ItemInfo.key)))

@@ -3,18 +3,16 @@ using Platform;
 namespace Game;
 
 /// <summary>
-/// A label in a scene of the build or in a prefab whose text is written as it stands (with letters in it), with
+/// A label the player can meet (see <see cref="PlayerContent"/>) whose text is written as it stands (with letters in it), with
 /// no term to show instead: the player would read it in that one language whatever the options say. Digits
-/// and signs read the same everywhere and pass; developer scenes outside the build are left alone.
+/// and signs read the same everywhere and pass.
 /// </summary>
 public sealed class UntranslatedTextRule : IContentRule
 {
     public void Check(ContentSet content, ContentErrors errors)
     {
-        var build = new HashSet<string>(content.Build.Select(b => b.Name), StringComparer.Ordinal);
-        foreach (var tree in content.Trees)
+        foreach (var tree in PlayerContent.Of(content).Trees)
         {
-            if (tree.File.Kind == ContentFileKind.Scene && !build.Contains(Path.GetFileNameWithoutExtension(tree.File.Path))) continue;
             foreach (var node in tree.AllNodes())
             {
                 if (node.FindComponent(typeof(LocalizedUIText)) is not null) continue;
