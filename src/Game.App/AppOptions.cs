@@ -15,6 +15,9 @@ public sealed class AppOptions
           --tilt-mouse        the mouse's left-right position also tilts the device (keys still do)
           --frames N          run N frames and exit
           --screenshot FILE   save the last frame as a PNG file
+          --gallery-card N    in the puzzle gallery, open card N (a number from 1 or a puzzle name) after the first frames
+          --gallery-solved    with --gallery-card: then play that puzzle to its solution through taps and drags
+                              (with --screenshot and no --frames the game quits when the puzzle is open or solved)
           --check-content     check every content file, print each error with file and line, exit 1 if any
           --check-png FILE    exit 0 when the PNG file shows more than one colour, 1 otherwise
           --playthrough FILE  play a scripted playthrough headless (no window) from the first scene of the build,
@@ -38,6 +41,9 @@ public sealed class AppOptions
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool CheckContent { get; private set; }
+    /// <summary>The puzzle gallery's card to open; the gallery is the start scene unless <see cref="Scene"/> names another.</summary>
+    public string? GalleryCard { get; private set; }
+    public bool GallerySolved { get; private set; }
     public string? CheckPng { get; private set; }
     public string? Playthrough { get; private set; }
     public PlaythroughPart PlaythroughPart { get; private set; } = PlaythroughPart.Whole;
@@ -96,6 +102,13 @@ public sealed class AppOptions
                     if (!Flag()) return $"option '{arg}' takes no value";
                     o.TiltFollowsMouse = true;
                     break;
+                case "--gallery-solved":
+                    if (!Flag()) return $"option '{arg}' takes no value";
+                    o.GallerySolved = true;
+                    break;
+                case "--gallery-card":
+                    if ((o.GalleryCard = Value()) is null) return Missing(arg, "a card number or puzzle name");
+                    break;
                 case "--data-dir":
                     if ((o.DataDir = Value()) is null) return Missing(arg, "a folder");
                     break;
@@ -151,6 +164,7 @@ public sealed class AppOptions
                     return $"unknown option '{args[i]}' (see --help)";
             }
         }
+        if (o.GallerySolved && o.GalleryCard is null) return "'--gallery-solved' needs '--gallery-card'";
         if (o.Fullscreen && o.WindowWidth is not null) return "'--fullscreen' and '--windowed' exclude each other";
         if (!o.PlaythroughPart.IsWhole && o.Playthrough is null) return "'--playthrough-until' and '--playthrough-from' go with '--playthrough FILE'";
         if (o.Playthrough is not null && o.DataDir is null) return "'--playthrough' needs '--data-dir DIR': a playthrough never plays on the player's own save";

@@ -77,7 +77,9 @@ public sealed class GameLauncher
     /// <summary>Loads the scene asked for on the command line, else the first scene of the build; false when there is none.</summary>
     public bool StartFirstScene(World world)
     {
-        string? scene = _options.Scene ?? (world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : null);
+        string? scene = _options.Scene
+            ?? (_options.GalleryCard is not null ? GalleryScene : null)
+            ?? (world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : null);
         if (scene is null)
         {
             Log.Error("There is no scene to start: the build lists none and no '--scene' was given");
@@ -90,7 +92,24 @@ public sealed class GameLauncher
         }
         world.Scenes.LoadSceneNow(scene);
         Log.Info($"Started in scene '{scene}'");
+        if (_options.GalleryCard is { } card) StartGalleryAutopilot(card);
         return true;
+    }
+
+    /// <summary>The authors' scene of every mini-game, which <c>--gallery-card</c> opens by default.</summary>
+    public const string GalleryScene = "PuzzleGallery";
+
+    /// <summary>
+    /// Adds the gallery's autopilot to the loaded scene. Asked for a screenshot without a frame count, it quits
+    /// when it is done, so the shot shows the opened or solved puzzle on slow and fast machines alike.
+    /// </summary>
+    public GalleryAutopilot StartGalleryAutopilot(string card)
+    {
+        var pilot = new GameObject("Gallery Autopilot").AddComponent<GalleryAutopilot>();
+        pilot.card = card;
+        pilot.solve = _options.GallerySolved;
+        pilot.quitWhenDone = _options.Frames is null && _options.Screenshot is not null;
+        return pilot;
     }
 
     public DesktopHostOptions HostOptions(bool benchmark = false) => new()

@@ -117,18 +117,27 @@ public class TappableHighlighter : Behaviour
         return false;
     }
 
-    /// <summary>Whether a tap at the middle of the collider would reach its handler (nothing drawn or caught over it).</summary>
+    // Where a thing is probed: its middle first, then four points between the middle and its corners, so a
+    // small thing lying on a bigger one (a note on a chair) hides only part of it.
+    private static readonly Vector2[] Probes = { new(0.5f, 0.5f), new(0.25f, 0.25f), new(0.75f, 0.25f), new(0.25f, 0.75f), new(0.75f, 0.75f) };
+
+    /// <summary>Whether a tap somewhere on the collider would reach its handler (nothing drawn or caught over it).</summary>
     private bool IsOnTop(Camera cam, Collider2D c, GameObject handler, Rect bounds)
     {
-        var middle = bounds.Center;
-        if (!c.OverlapPoint(middle)) return true; // a hollow shape: nothing better to probe with
-        var screen = cam.WorldToScreenPoint(new Vector3(middle, c.Transform.Position.Z));
-        _hits.Clear();
-        EventSystem.Current.RaycastAll(new Vector2(screen.X, screen.Y), _hits);
-        if (_hits.Count == 0) return false;
-        var top = _hits[0].GameObject;
-        _hits.Clear();
-        return top is not null && (top == c.GameObject || TapTarget(top) == handler);
+        bool probed = false;
+        foreach (var f in Probes)
+        {
+            var point = new Vector2(bounds.X + bounds.Width * f.X, bounds.Y + bounds.Height * f.Y);
+            if (!c.OverlapPoint(point)) continue;
+            probed = true;
+            var screen = cam.WorldToScreenPoint(new Vector3(point, c.Transform.Position.Z));
+            _hits.Clear();
+            EventSystem.Current.RaycastAll(new Vector2(screen.X, screen.Y), _hits);
+            var top = _hits.Count > 0 ? _hits[0].GameObject : null;
+            _hits.Clear();
+            if (top is not null && (top == c.GameObject || TapTarget(top) == handler)) return true;
+        }
+        return !probed; // a hollow shape: nothing better to probe with
     }
 
     private void Place(int index, Rect bounds)

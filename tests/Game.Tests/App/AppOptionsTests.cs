@@ -33,6 +33,15 @@ public class AppOptionsTests
         Assert.True(o.CheckContent && o.TiltFollowsMouse);
     }
 
+    [Fact]
+    public void GalleryCard_IsReadWithItsSolvedFlag()
+    {
+        var o = AppOptions.Parse(["--gallery-card", "Gears", "--gallery-solved"], out var error);
+        Assert.Null(error);
+        Assert.Equal("Gears", o!.GalleryCard);
+        Assert.True(o.GallerySolved);
+    }
+
     [Theory]
     [InlineData("--frames", "0", "'--frames' needs a whole number of at least 1, not '0'")]
     [InlineData("--frames", "-3", "'--frames' needs a whole number of at least 1, not '-3'")]
@@ -42,6 +51,8 @@ public class AppOptionsTests
     [InlineData("--windowed", "x720", "'--windowed' needs a size such as 1280x720 (at least 320x180), not 'x720'")]
     [InlineData("--scene", "--frames", "'--scene' needs a scene name")]
     [InlineData("--bogus", "1", "unknown option '--bogus' (see --help)")]
+    [InlineData("--gallery-solved", "--frames=1", "'--gallery-solved' needs '--gallery-card'")]
+    [InlineData("--gallery-card", "--gallery-solved", "'--gallery-card' needs a card number or puzzle name")]
     public void BadValues_AreRefused_WithOneLineReason(string option, string value, string expected)
     {
         var o = AppOptions.Parse([option, value], out var error);

@@ -120,4 +120,21 @@ public class TappableHighlighterTests
 
         Assert.Equal(0, h.ShownCount);
     }
+
+    [Fact]
+    public void AThingPartlyCoveredByASmallerOne_KeepsItsRing()
+    {
+        var (t, h) = Room(coverTheLast: false);
+        using var _ = t;
+        var note = Box("Note", new Vector2(3, -2), new Vector2(0.4f, 0.4f)); // on the middle of the keypad
+        note.AddComponent<SpriteRenderer>().sortingOrder = 5;
+        note.AddComponent<OnClickSoundPlay>();
+
+        t.Input().PushKeyDown(Key.Space);
+        t.Frame();
+
+        var shown = Shown(h);
+        Assert.Equal(4, shown.Count);
+        Assert.Equal(2, shown.Count(r => Vector2.Distance(r.at, new Vector2(3, -2)) < 1e-3f));
+    }
 }

@@ -42,8 +42,37 @@ public static class ComponentTypes
         return types[0];
     }
 
+    private static bool _probed;
+
+    /// <summary>
+    /// Component types live in assemblies that may not be loaded yet when the first scene file is read (a tool
+    /// or test that never touched the game's code): load the application's own assemblies once.
+    /// </summary>
+    private static void LoadApplicationAssemblies()
+    {
+        if (_probed) return;
+        _probed = true;
+        var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (loaded.Contains(name) || name.StartsWith("System.", StringComparison.Ordinal)
+                || name.StartsWith("Microsoft.", StringComparison.Ordinal) || name.StartsWith("xunit", StringComparison.Ordinal))
+                continue;
+            try
+            {
+                System.Runtime.Loader.AssemblyLoadContext.Default.LoadFromAssemblyPath(file);
+            }
+            catch (Exception e) when (e is BadImageFormatException or FileLoadException or FileNotFoundException)
+            {
+                // not a managed assembly of ours (a native library or a satellite): nothing to find in it
+            }
+        }
+    }
+
     private static Dictionary<string, List<Type>> Snapshot()
     {
+        lock (Gate) LoadApplicationAssemblies();
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
         lock (Gate)
         {
