@@ -58,6 +58,12 @@ public class Loader : Behaviour
             return;
         }
         if (data is null) return;
+        if (!IsWhole(text) || !IsFinite(data))
+        {
+            // A damaged save must not hide the object (scale 0) or throw it to infinity: leave it as the scene has it.
+            Log.Error($"Saved placement '{nameInData}' is incomplete or out of range; the object stays as the scene has it", this);
+            return;
+        }
         posData = data;
 
         GameObject.SetActive(data.isActive);
@@ -69,4 +75,26 @@ public class Loader : Behaviour
         Transform.LocalPosition = new Vector3(data.posX, data.posY, data.posZ);
         Transform.LocalScale = new Vector3(data.scaleX, data.scaleY, data.scaleZ);
     }
+
+    private static readonly string[] Fields = { "posX", "posY", "posZ", "scaleX", "scaleY", "scaleZ", "isActive", "isCollider" };
+
+    private static bool IsWhole(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            foreach (var f in Fields)
+                if (!doc.RootElement.TryGetProperty(f, out _)) return false;
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsFinite(MyData d) =>
+        float.IsFinite(d.posX) && float.IsFinite(d.posY) && float.IsFinite(d.posZ)
+        && float.IsFinite(d.scaleX) && float.IsFinite(d.scaleY) && float.IsFinite(d.scaleZ);
 }

@@ -34,6 +34,12 @@ internal sealed class LocalizationFileReader
     private Dictionary<string, string>? ReadFile(string text, out string? failure)
     {
         failure = null;
+        // ReadMap recurses into nested maps and skipping a deep list walks it whole: refuse bombs first.
+        if (YamlLimits.Check(text, aliasesAllowed: true) is { } refused)
+        {
+            failure = refused.line > 0 ? $"{_shownAs}:{refused.line}: {refused.problem}" : $"{_shownAs}: {refused.problem}";
+            return null;
+        }
         try
         {
             var parser = new Parser(new StringReader(text));

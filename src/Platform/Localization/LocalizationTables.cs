@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Platform;
 
 /// <summary>
@@ -63,19 +65,46 @@ public sealed class LocalizationTables
         {
             var name = Path.GetFileName(file);
             var shownFile = shownAs.TrimEnd('/') + "/" + name;
-            string text;
+            string? text;
+            int badLine;
             try
             {
-                text = File.ReadAllText(file);
+                text = ReadUtf8(file, out badLine);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"Cannot read localization table '{shownFile}'; language '{Path.GetFileNameWithoutExtension(name)}' is left out: {e.Message}");
                 continue;
             }
+            if (text is null)
+            {
+                // A table saved in another encoding would show the player nothing but replacement marks.
+                Log.Error($"{shownFile}:{badLine}: the file is not UTF-8 text; language '{Path.GetFileNameWithoutExtension(name)}' is left out");
+                continue;
+            }
             tables.AddFromYaml(Path.GetFileNameWithoutExtension(name), text, shownFile);
         }
         if (files.Length == 0) Log.Error($"Localization folder '{shownAs}' holds no tables; texts will show as their terms");
         return tables;
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The file as UTF-8 (a byte order mark is skipped); null when it is not, with the line of the first bad byte.</summary>
+    private static string? ReadUtf8(string file, out int badLine)
+    {
+        var bytes = File.ReadAllBytes(file);
+        int start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+        badLine = 0;
+        try
+        {
+            return StrictUtf8.GetString(bytes, start, bytes.Length - start);
+        }
+        catch (DecoderFallbackException e)
+        {
+            int at = Math.Clamp(start + Math.Max(0, e.Index), 0, bytes.Length);
+            badLine = bytes.AsSpan(0, at).Count((byte)'\n') + 1;
+            return null;
+        }
     }
 }

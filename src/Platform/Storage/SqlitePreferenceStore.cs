@@ -298,15 +298,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         using var r = cmd.ExecuteReader();
         while (r.Read())
         {
+            // A damaged or hand-edited file may hold anything in any column: a row is taken only when each value
+            // has the storage type its kind says (SQLite would turn the text "seven" into the integer 0).
+            if (r.IsDBNull(0))
+            {
+                Log.Warning($"A preference without a key in '{Path}' is ignored");
+                continue;
+            }
             var key = r.GetString(0);
-            var kind = r.GetInt64(1);
-            bool isNull = r.IsDBNull(2);
-            long whole = isNull ? 0 : r.GetInt64(2);
+            long kind = !r.IsDBNull(1) && r.GetFieldType(1) == typeof(long) ? r.GetInt64(1) : -1;
+            var type = r.IsDBNull(2) ? null : r.GetFieldType(2);
             PrefValue? v = kind switch
             {
-                (int)PrefKind.Int when !isNull && whole is >= int.MinValue and <= int.MaxValue => PrefValue.Int(key, (int)whole),
-                (int)PrefKind.Float => PrefValue.Float(key, isNull ? float.NaN : (float)r.GetDouble(2)),
-                (int)PrefKind.String when !isNull => PrefValue.String(key, r.GetString(2)),
+                (int)PrefKind.Int when type == typeof(long) && r.GetInt64(2) is >= int.MinValue and <= int.MaxValue and var whole => PrefValue.Int(key, (int)whole),
+                (int)PrefKind.Float when type is null => PrefValue.Float(key, float.NaN),
+                (int)PrefKind.Float when type == typeof(double) || type == typeof(long) => PrefValue.Float(key, (float)r.GetDouble(2)),
+                (int)PrefKind.String when type == typeof(string) => PrefValue.String(key, r.GetString(2)),
                 _ => null,
             };
             if (v is null)

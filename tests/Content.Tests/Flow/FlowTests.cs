@@ -252,6 +252,8 @@ public class FlowTests
         var thing = new GameObject("UnderTheSubtitle");
         thing.Transform.Position = new Vector3(0, -3f, -5f);
         thing.AddComponent<BoxCollider2D>().size = new Vector2(1, 0.5f);
+        // Above whatever the room has there (the washroom is dark without the lit flashlight).
+        thing.AddComponent<SpriteRenderer>().sortingOrder = 500;
         var taps = thing.AddComponent<TapLog>();
 
         SimpleQuest.Instance.Dialogs.Say("Something drips in the dark.");

@@ -96,4 +96,24 @@ public class LoaderTests
         Assert.Equal(new Vector3(4, 4, 0), crate.Transform.LocalPosition);
         Assert.True(t.Logs.ContainsPart("Saved placement 'S04 crate' is not readable", LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"posX\":1,\"posY\":2}")]
+    [InlineData("{\"posX\":1e400,\"posY\":0,\"posZ\":0,\"scaleX\":1,\"scaleY\":1,\"scaleZ\":1,\"isActive\":true,\"isCollider\":true}")]
+    public void DamagedPlacement_NeverHidesOrThrowsAwayTheObject(string stored)
+    {
+        using var t = new TestWorld();
+        t.Prefs.SetString("S04 crate", stored);
+        var crate = Crate();
+        crate.Transform.LocalPosition = new Vector3(4, 4, 0);
+
+        crate.LoadPosition();
+
+        Assert.True(crate.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(4, 4, 0), crate.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, crate.Transform.LocalScale);
+        Assert.Equal(stored, t.Prefs.GetString("S04 crate"));
+        Assert.Single(t.Errors);
+    }
 }

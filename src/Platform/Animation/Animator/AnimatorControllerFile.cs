@@ -171,7 +171,7 @@ public static class AnimatorControllerFile
             }
             else
             {
-                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out threshold))
+                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out threshold) || !float.IsFinite(threshold))
                     throw YamlData.Error(file, node, $"'{value}' in condition '{text}' is not a number");
                 mode = op switch
                 {

@@ -12,6 +12,8 @@ internal static class YamlData
 {
     public static YamlNode ParseRoot(string text, string file)
     {
+        // The tree below is built recursively and shares aliased nodes (a self-alias makes a cycle): check first.
+        if (YamlLimits.Check(text) is { } refused) throw new ContentFormatException(file, refused.line, refused.problem);
         var stream = new YamlStream();
         try
         {
@@ -46,6 +48,7 @@ internal static class YamlData
     {
         var s = Scalar(node, file, what);
         if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) return i;
+        if (Scalars.LooksInteger(s)) throw Error(file, node, $"{what} '{s}' is out of range for a whole number");
         throw Error(file, node, $"{what} must be a whole number, not '{s}'");
     }
 

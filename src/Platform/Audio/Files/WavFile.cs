@@ -12,6 +12,11 @@ public static class WavFile
     private const ushort FormatFloat = 3;
     private const ushort FormatExtensible = 0xFFFE;
 
+    // What any sound output takes; a header outside these is broken, not an exotic recording.
+    private const int MaxChannels = 8;
+    private const int MinRate = 1000;
+    private const int MaxRate = 384000;
+
     public static AudioClip Load(string contentPath) => Read(ContentFiles.ReadBytes(contentPath), contentPath);
 
     public static AudioClip Read(ReadOnlySpan<byte> bytes, string file)
@@ -45,8 +50,11 @@ public static class WavFile
             }
             else if (Tag(bytes, pos, "data"))
             {
-                // Some writers leave the size open (streamed files): take what is there.
+                // Some writers leave the size open (streamed files): take what is there. Any other size past the
+                // end is a file cut short, which still plays as far as it goes.
                 long len = Math.Min(size, available);
+                if (size > available && size != uint.MaxValue)
+                    Log.Warning($"Sound '{file}' is cut short: its data chunk claims {size} bytes, the file holds {available}");
                 data = bytes.Slice(body, (int)len);
                 haveData = true;
             }
@@ -56,7 +64,8 @@ public static class WavFile
         }
         if (!haveFormat) throw Bad(file, "no format chunk");
         if (!haveData) throw Bad(file, "no data chunk");
-        if (channels == 0 || rate <= 0) throw Bad(file, $"{channels} channels at {rate} Hz cannot be played");
+        if (channels is 0 or > MaxChannels || rate is < MinRate or > MaxRate)
+            throw Bad(file, $"{channels} channels at {rate} Hz cannot be played (1 to {MaxChannels} channels, {MinRate} to {MaxRate} Hz)");
 
         int bytesPer = bits / 8;
         Func<ReadOnlySpan<byte>, float>? decode = (format, bits) switch

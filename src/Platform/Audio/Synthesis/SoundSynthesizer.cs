@@ -20,8 +20,53 @@ internal static class SoundSynthesizer
         return MathF.Min(end, SoundRecipe.MaxDuration);
     }
 
+    /// <summary>
+    /// Synthesis steps a render may take: a few seconds on a desktop, five times what the heaviest music loop of
+    /// the game needs. Every limit of the file format can hold and still multiply into hours: ten thousand
+    /// repeats of a two-minute note in sixteen voices, or a looped note held for 1e30 seconds.
+    /// </summary>
+    public const long MaxWork = 200_000_000;
+
+    /// <summary>
+    /// The steps <see cref="Render"/> would take, counted note by note as it renders them; stops counting once
+    /// past <paramref name="limit"/>.
+    /// </summary>
+    public static long Work(SoundRecipe r, long limit = MaxWork)
+    {
+        float duration = Duration(r);
+        float crossfade = r.loop ? Math.Min(r.crossfade, duration / 2) : 0;
+        double length = Math.Max(1, Math.Round(duration * (double)Rate)) + Math.Round(crossfade * (double)Rate);
+        long work = 0;
+        foreach (var layer in r.layers)
+        {
+            double gate = layer.GateLength(duration + crossfade) ?? 0;
+            double count = Math.Ceiling((gate + layer.envelope.release) * Rate);
+            // Rough costs per sample: envelope and modulation, each oscillator voice, each filter (a swept one
+            // recomputes its coefficients every few samples).
+            long perStep = 2 + (layer.IsNoise ? 1 : Math.Max(1, layer.voices));
+            foreach (var f in layer.filters) perStep += f.sweep is null ? 1 : 3;
+            long onsets = Onsets(layer, duration);
+            for (long k = 0; k < onsets; k++)
+            {
+                double onset = layer.start + k * (double)(layer.repeat?.every ?? 0);
+                if (onset >= duration && !r.loop) break;
+                double steps = r.loop ? count : Math.Clamp(length - Math.Round(onset * Rate), 0, count);
+                work += 1 + (long)Math.Min(steps * perStep, limit);
+                if (work > limit) return work;
+            }
+        }
+        return work;
+    }
+
+    private static long Onsets(SynthLayer layer, float duration) =>
+        layer.repeat is { } rep
+            ? rep.count ?? Math.Max(1, (long)MathF.Min(MathF.Floor((duration - layer.start) / rep.every - 1e-4f), int.MaxValue) + 1)
+            : 1;
+
     public static float[] Render(SoundRecipe r)
     {
+        if (Work(r) > MaxWork)
+            throw new ContentFormatException(r.file, 0, $"the sound is too heavy to render (over {MaxWork / 1_000_000} million synthesis steps); shorten or thin out its notes and repeats");
         float duration = Duration(r);
         float crossfade = r.loop ? Math.Min(r.crossfade, duration / 2) : 0;
         int total = Math.Max(1, (int)MathF.Round(duration * Rate));
@@ -31,14 +76,12 @@ internal static class SoundSynthesizer
         {
             var layer = r.layers[li];
             float gate = layer.GateLength(duration + crossfade) ?? 0;
-            int onsets = layer.repeat is { } rep
-                ? rep.count ?? Math.Max(1, (int)MathF.Floor((duration - layer.start) / rep.every - 1e-4f) + 1)
-                : 1;
-            for (int k = 0; k < onsets; k++)
+            long onsets = Onsets(layer, duration);
+            for (long k = 0; k < onsets; k++)
             {
                 float onset = layer.start + k * (layer.repeat?.every ?? 0);
                 if (onset >= duration && !r.loop) break;
-                RenderNote(mix, total, layer, onset, gate, r.loop, SynthRandomSeed(r.seed, li, k));
+                RenderNote(mix, total, layer, onset, gate, r.loop, SynthRandomSeed(r.seed, li, (int)k));
             }
         }
         if (tail > 0) mix = BlendTail(mix, total, tail);
@@ -64,8 +107,12 @@ internal static class SoundSynthesizer
     private static void RenderNote(float[] mix, int period, SynthLayer layer, float onset, float gate, bool wrap, int seed)
     {
         var env = layer.envelope;
-        int start = (int)MathF.Round(onset * Rate);
-        int count = (int)MathF.Ceiling((gate + env.release) * Rate);
+        // long: a start or release far out (1e30 s) must neither overflow nor index before the buffer.
+        long start = (long)MathF.Round(onset * Rate);
+        long count = (long)MathF.Ceiling((gate + env.release) * Rate);
+        int run = mix.Length - period;
+        // A loop note that starts past the buffer sounds one or more periods earlier, as each of its samples would.
+        if (wrap && start >= mix.Length) start = (start - run) % period + run;
         int voices = Math.Max(1, layer.voices);
 
         var phases = new double[voices];
@@ -88,7 +135,7 @@ internal static class SoundSynthesizer
         for (int f = 0; f < filters.Length; f++) filters[f].Set(layer.filters[f].type, layer.filters[f].cutoff, layer.filters[f].resonance, Rate);
 
         float releaseFrom = EnvelopeLevel(env, gate, gate);
-        for (int i = 0; i < count; i++)
+        for (long i = 0; i < count; i++)
         {
             float t = i / Rate;
             float s;
@@ -148,12 +195,11 @@ internal static class SoundSynthesizer
             if (layer.tremolo is { } tr) s *= 1f - tr.depth * 0.5f * (1f - MathF.Cos(2 * MathF.PI * tr.rate * t));
             s *= layer.gain;
 
-            int at = start + i;
+            long at = start + i;
             if (at >= mix.Length)
             {
                 if (!wrap) break;
                 // A loop repeats every period: what sounds past the buffer belongs one period earlier.
-                int run = mix.Length - period;
                 at = (at - run) % period + run;
             }
             mix[at] += s;

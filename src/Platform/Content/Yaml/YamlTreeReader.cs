@@ -63,7 +63,8 @@ internal static class YamlTreeReader
                         break;
                     case MappingEnd:
                     case SequenceEnd:
-                        stack.Pop();
+                        if (stack.Pop() is (YMap, { } dangling) && !ReferenceEquals(dangling, BadKey))
+                            errors.Add(file, dangling.Line, YamlLimits.MissingKey);
                         break;
                 }
             }

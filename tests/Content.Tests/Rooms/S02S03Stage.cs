@@ -1,0 +1,175 @@
+using System.Numerics;
+using Game;
+using Platform;
+using TestKit;
+
+namespace Content.Tests.Rooms;
+
+/// <summary>
+/// The corridor and the washroom as the game ships them, on a 1920 x 1080 screen (canvas pixels are screen
+/// pixels, a world unit is 100 of them): the scene files with their overlay, the real catalogue and texts.
+/// The player arrives as the ward leaves them (the lit flashlight, the ward door open); the ward and the ending
+/// are empty stand-ins. Taps, drags, the bar and the hint button go through the event system.
+/// </summary>
+internal sealed class S02S03Stage : IDisposable
+{
+    public const string Corridor = "S02_Corridor";
+    public const string Washroom = "S03_Washroom";
+
+    public readonly TestWorld T;
+    public readonly List<string> Subtitles = new();
+
+    public S02S03Stage(IPreferenceStore? prefs = null, bool lit = true)
+    {
+        T = TestWorld.ForContent(RepoContent.Folder, prefs);
+        Screen.SetSize(1920, 1080);
+        foreach (var room in new[] { Corridor, Washroom })
+            if (!T.World.Scenes.BuildList.Contains(room)) T.World.Scenes.BuildList.Add(room);
+        foreach (var standIn in new[] { "S01_Ward", "Final" })
+            if (!T.World.Scenes.BuildList.Contains(standIn)) T.AddScene(standIn, _ => { });
+        if (lit)
+        {
+            T.Prefs.SetInt(InventoryManager.PREFIX_FOR_SERIALIZATION + "FlashlightLit", 1);
+            T.Prefs.SetInt("CHECKPOINT_FlashlightOn", 1);
+        }
+        T.Prefs.SetInt("CHECKPOINT_WardDoorOpened", 1);
+    }
+
+    /// <summary>
+    /// Sets progress before a room is entered: "Key" a local checkpoint of <paramref name="room"/>, "+Item" an owned
+    /// item, "!Key" a global checkpoint.
+    /// </summary>
+    public void Arrange(string room, string progress)
+    {
+        foreach (var p in progress.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (p[0] == '+') T.Prefs.SetInt(InventoryManager.PREFIX_FOR_SERIALIZATION + p[1..], 1);
+            else if (p[0] == '!') T.Prefs.SetInt("CHECKPOINT_" + p[1..], 1);
+            else T.Prefs.SetInt("CHECKPOINT_" + room + p, 1);
+        }
+    }
+
+    /// <summary>Enters a room the way a loader switch does and lets the first second (no taps count) pass.</summary>
+    public void Enter(string room)
+    {
+        T.Load(room);
+        if (Subtitles.Count == 0) SimpleQuest.Instance.Dialogs.OnSpeech += Subtitles.Add;
+        T.Run(1.1f);
+    }
+
+    public CheckpointManager Checks => SimpleQuest.Instance.Checkpoints;
+
+    public InventoryManager Items => SimpleQuest.Instance.Inventory;
+
+    public string? LastSubtitle => Subtitles.Count > 0 ? Subtitles[^1] : null;
+
+    public string? OfferedHint => HintSystem.inst.currHint?.GameObject.Name;
+
+    public bool Dead => Shown("/UI/Windows/DeathScreen");
+
+    public static string Text(string term) => Localization.Current.Get(term);
+
+    /// <summary>An object of the room (or, under "/UI", of the overlay) by its path, hidden ones included.</summary>
+    public static GameObject Obj(string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        var root = parts[0] == "UI"
+            ? PersistGameObject.GetGm("UI")
+            : SceneManager.GetActiveScene().GetRootGameObjects().FirstOrDefault(r => r.Name == parts[0]);
+        var t = root?.Transform;
+        for (int i = 1; i < parts.Length && t is not null; i++) t = t.Find(parts[i]);
+        return t?.GameObject ?? throw new Xunit.Sdk.XunitException($"no object '{path}'");
+    }
+
+    public static bool Shown(string path) => Obj(path).ActiveInHierarchy;
+
+    /// <summary>The middle of the collider a player would touch: the object's own, else its first shown child's.</summary>
+    public static Vector2 Spot(string path)
+    {
+        var go = Obj(path);
+        var box = go.GetComponent<BoxCollider2D>()
+            ?? go.GetComponentsInChildren<BoxCollider2D>().FirstOrDefault(b => b.GameObject.ActiveInHierarchy)
+            ?? throw new Xunit.Sdk.XunitException($"'{path}' has nothing to touch");
+        var p = box.GameObject.Transform.Position;
+        return new Vector2(p.X, p.Y) + box.offset;
+    }
+
+    public void Tap(string path) => T.TapWorld(Spot(path));
+
+    public void TapAndWait(string path, float seconds = 0.5f)
+    {
+        Tap(path);
+        T.Run(seconds);
+    }
+
+    public static Vector2 UiSpot(string path) => Obj(path).GetComponent<RectTransform>()!.ScreenRect.Center;
+
+    public void TapUi(string path)
+    {
+        T.TapScreen(UiSpot(path));
+        T.Run(0.2f);
+    }
+
+    /// <summary>The keys the bar shows, in slot order.</summary>
+    public static string[] Bar =>
+        UIInventory.Instance!.GetAllItemsSlots().Where(s => s.GameObject.ActiveSelf).Select(s => s.item!.key).ToArray();
+
+    public static Vector2 SlotOf(string item)
+    {
+        int i = Array.IndexOf(Bar, item);
+        Assert.True(i >= 0, $"the bar shows no '{item}'");
+        return UiSpot("/UI/Canvas/Inventory/Slot" + i);
+    }
+
+    /// <summary>Drags an item from the bar onto a world object.</summary>
+    public void Drag(string item, string worldPath)
+    {
+        T.DragScreen(new[] { SlotOf(item), T.ToScreen(Spot(worldPath)) }, 8);
+        T.Run(0.2f);
+    }
+
+    /// <summary>Selects an item with a tap on its slot, then taps a world object: the other way of handing it over.</summary>
+    public void Hand(string item, string worldPath)
+    {
+        T.TapScreen(SlotOf(item));
+        Assert.Equal(item, UIInventory.Instance!.GetSelectedItemKey());
+        T.TapWorld(Spot(worldPath));
+        T.Run(0.2f);
+    }
+
+    /// <summary>Presses the hint button and, for a puzzle's solving hint, says yes in the skip window.</summary>
+    public void AskHint()
+    {
+        T.Run(1f); // the button slides in
+        TapUi("/UI/Canvas/HintButton/Button");
+        if (Shown("/UI/Windows/SkipPuzzle")) TapUi("/UI/Windows/SkipPuzzle/Panel/Yes");
+    }
+
+    /// <summary>Whether each object of the room is shown (the overlay left out): what a reload must bring back.</summary>
+    public static Dictionary<string, bool> Snapshot()
+    {
+        var all = new Dictionary<string, bool>(StringComparer.Ordinal);
+        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
+            foreach (var t in root.GetComponentsInChildren<Transform>(includeInactive: true))
+                all[t.GameObject.Path] = t.GameObject.ActiveInHierarchy;
+        return all;
+    }
+
+    /// <summary>Leaves the room and comes back (a later visit or a restart), then compares what shows.</summary>
+    public void AssertReloadKeepsEverything(string room)
+    {
+        T.Run(5f); // rings, scares and subtitles have their moment and go
+        var before = Snapshot();
+        Enter(room);
+        T.Run(5f);
+        var after = Snapshot();
+        var changed = before.Keys.Union(after.Keys)
+            .Where(k => before.GetValueOrDefault(k) != after.GetValueOrDefault(k))
+            .Select(k => $"{k}: {before.GetValueOrDefault(k)} -> {after.GetValueOrDefault(k)}").ToList();
+        Assert.True(changed.Count == 0, "after a reload:\n" + string.Join("\n", changed));
+    }
+
+    public void AssertNoFaults() => Assert.Empty(T.ErrorMessages);
+
+    public void Dispose() => T.Dispose();
+}
