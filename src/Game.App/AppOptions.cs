@@ -20,6 +20,13 @@ public sealed class AppOptions
                               (with --screenshot and no --frames the game quits when the puzzle is open or solved)
           --check-content     check every content file, print each error with file and line, exit 1 if any
           --check-png FILE    exit 0 when the PNG file shows more than one colour, 1 otherwise
+          --playthrough FILE  play a scripted playthrough headless (no window) from the first scene of the build,
+                              on the store of --data-dir (which must hold no game unless a second half is
+                              played); prints every step and what it changed; exit 0 when every step held,
+                              1 naming the step that failed, 2 when the file or the folder does not fit
+          --playthrough-until N|restart   play only steps 1 to N, or the steps before the restart marker
+          --playthrough-from N|restart    play the restart marker's resume steps (for example Continue in the
+                              menu), then step N to the end, or the steps after the marker
           --help              show this text
         Keys: F11 or Alt+Enter toggles fullscreen; arrows or A/D tilt the device.
         """;
@@ -38,6 +45,8 @@ public sealed class AppOptions
     public string? GalleryCard { get; private set; }
     public bool GallerySolved { get; private set; }
     public string? CheckPng { get; private set; }
+    public string? Playthrough { get; private set; }
+    public PlaythroughPart PlaythroughPart { get; private set; } = PlaythroughPart.Whole;
     public bool Help { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason in <paramref name="error"/>.</summary>
@@ -115,6 +124,19 @@ public sealed class AppOptions
                 case "--check-png":
                     if ((o.CheckPng = Value()) is null) return Missing(arg, "a file name");
                     break;
+                case "--playthrough":
+                    if ((o.Playthrough = Value()) is null) return Missing(arg, "a playthrough file");
+                    break;
+                case "--playthrough-until" or "--playthrough-from":
+                {
+                    string? v = Value();
+                    if (v is null) return Missing(arg, "a step number or 'restart'");
+                    if (!o.PlaythroughPart.IsWhole) return "'--playthrough-until' and '--playthrough-from' exclude each other";
+                    int? step = PlaythroughPart.ParseCut(v, out bool atMarker, out string? problem);
+                    if (problem is not null) return $"'{arg}' needs {problem}";
+                    o.PlaythroughPart = arg == "--playthrough-until" ? PlaythroughPart.Until(atMarker ? null : step) : PlaythroughPart.From(atMarker ? null : step);
+                    break;
+                }
                 case "--frames":
                 {
                     string? v = Value();
@@ -144,6 +166,8 @@ public sealed class AppOptions
         }
         if (o.GallerySolved && o.GalleryCard is null) return "'--gallery-solved' needs '--gallery-card'";
         if (o.Fullscreen && o.WindowWidth is not null) return "'--fullscreen' and '--windowed' exclude each other";
+        if (!o.PlaythroughPart.IsWhole && o.Playthrough is null) return "'--playthrough-until' and '--playthrough-from' go with '--playthrough FILE'";
+        if (o.Playthrough is not null && o.DataDir is null) return "'--playthrough' needs '--data-dir DIR': a playthrough never plays on the player's own save";
         return null;
     }
 

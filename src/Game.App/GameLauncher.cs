@@ -25,11 +25,14 @@ public sealed class GameLauncher
     /// <summary>The log file of this run, once <see cref="StartLog"/> ran.</summary>
     public string? LogPath { get; private set; }
 
-    /// <summary>Checks every content file; prints each problem as "file:line: message" and returns 1 when there is any.</summary>
+    /// <summary>
+    /// Checks every content file with the platform's rules and the game's; prints each problem as "file:line: message"
+    /// and returns 1 when there is any.
+    /// </summary>
     public int CheckContent(TextWriter output)
     {
         LoadComponentAssemblies();
-        var errors = ContentChecker.Run(ContentRoot);
+        var errors = GameContentRules.Check(ContentRoot);
         foreach (var e in errors) output.WriteLine(e.ToString());
         if (errors.Count > 0)
         {
@@ -54,7 +57,7 @@ public sealed class GameLauncher
     public void StartLog() => LogPath = LogSetup.ForApp(Data);
 
     /// <summary>The world of a run: the player's store in the data folder, the content next to the executable.</summary>
-    public World CreateWorld()
+    public World CreateWorld(int? seed = null)
     {
         LoadComponentAssemblies();
         var prefs = new SqlitePreferenceStore(Data.StorePath);
@@ -64,7 +67,7 @@ public sealed class GameLauncher
             Prefs = prefs,
             Scenes = new YamlSceneSource(),
             BuildList = YamlSceneSource.ReadBuildList(ContentRoot),
-            Seed = Environment.TickCount,
+            Seed = seed ?? Environment.TickCount,
         });
         if (_options.Language is { } lang && !Localization.Current.SetLanguage(lang))
             Log.Warning($"There are no texts in language '{lang}'; staying with '{Localization.Current.Language}' (have: {string.Join(", ", Localization.Current.Languages)})");
@@ -119,6 +122,75 @@ public sealed class GameLauncher
         TargetFps = benchmark ? 0 : 60,
         VSync = !benchmark,
     };
+
+    /// <summary>Seed of a playthrough's world: the same script meets the same random choices every run.</summary>
+    public const int PlaythroughSeed = 1984;
+
+    /// <summary>
+    /// Plays the scripted playthrough of <c>--playthrough</c> headless: no window, no sound device, a fixed clock.
+    /// The report goes to <paramref name="output"/> (the game's log lines only to the log file). Returns 0 when
+    /// every step held, 1 when one failed, 2 when the file is missing or not a valid playthrough.
+    /// </summary>
+    public int RunPlaythrough(TextWriter output)
+    {
+        var file = FindPlaythroughFile(_options.Playthrough!);
+        if (file is null)
+        {
+            output.WriteLine($"there is no playthrough file '{_options.Playthrough}'");
+            return 2;
+        }
+        var errors = new ContentErrors();
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"'{file}' cannot be read: {e.Message}");
+            return 2;
+        }
+        var script = PlaythroughScript.Read(text, _options.Playthrough!, errors);
+        if (script is null)
+        {
+            foreach (var e in errors.Sorted()) output.WriteLine(e.ToString());
+            output.WriteLine($"'{_options.Playthrough}' is not a valid playthrough");
+            return 2;
+        }
+
+        StartLog();
+        Log.Reset(new FileLogSink(LogPath!)); // the console carries the report; the game's lines go to the file
+        using var world = CreateWorld(PlaythroughSeed);
+        // A run from New Game on a folder that holds a game would meet the menu's "continue" instead, and
+        // overwrite that game; only a second half goes on from what the store holds.
+        if (!_options.PlaythroughPart.IsSecondHalf && HoldsAGame(world.Prefs))
+        {
+            output.WriteLine($"the data folder '{Data.Root}' already holds a game; a playthrough from New Game needs a folder without one");
+            return 2;
+        }
+        Screen.SetSize(1280, 720);
+        if (!StartFirstScene(world))
+        {
+            output.WriteLine($"the game could not start: see '{LogPath}'");
+            return 1;
+        }
+        var result = new PlaythroughRunner(world, output).Run(script, _options.PlaythroughPart);
+        world.Shutdown();
+        return result.ExitCode;
+    }
+
+    private static bool HoldsAGame(IPreferenceStore prefs) =>
+        prefs.Snapshot().Any(v => v.Key == SavedScene.PrefName
+            || v.Key.StartsWith(CheckpointManager.Prefix, StringComparison.Ordinal)
+            || v.Key.StartsWith(InventoryManager.PREFIX_FOR_SERIALIZATION, StringComparison.Ordinal));
+
+    /// <summary>The file as given (from the current folder), else the same path next to the executable.</summary>
+    private string? FindPlaythroughFile(string path)
+    {
+        if (File.Exists(path)) return path;
+        var beside = Path.Combine(Path.GetDirectoryName(ContentRoot)!, path);
+        return File.Exists(beside) ? beside : null;
+    }
 
     public int Run()
     {

@@ -1,0 +1,152 @@
+using Game;
+using Game.App;
+using Platform;
+using TestKit;
+
+namespace Content.Tests;
+
+/// <summary>
+/// The whole content check (the platform's rules and the game's) over the shipped content, and the game's rules
+/// on small folders that break one rule each.
+/// </summary>
+public class ContentCheckTests
+{
+    [Fact]
+    public void TheShippedContent_PassesEveryCheck()
+    {
+        var errors = GameContentRules.Check(RepoContent.Folder);
+        Assert.True(errors.Count == 0, "content problems:\n" + string.Join("\n", errors));
+    }
+
+    [Fact]
+    public void TheTinyPlaythroughGame_PassesEveryCheck()
+    {
+        var errors = GameContentRules.Check(Path.Combine(Playthrough.TinyGame.AppFolder, "content"));
+        Assert.True(errors.Count == 0, "content problems:\n" + string.Join("\n", errors));
+    }
+
+    // A room that uses one term, one item, one exit, one icon, one sound set and one animator controller, all present;
+    // a developer scene and a prefab for later chapters that break the rules where no player can meet them.
+    private const string Room = """
+        scene: Room
+        objects:
+          - name: Door
+            components:
+              - DialogPhrase: { phraseTerm: room.door }
+              - OnReactWithItemCheckpointChange: { itemKey: Key, doorObject: true }
+              - InventoryChangeObject: { key: Key, action: REMOVE }
+              - SceneLoadByName: { sceneName: Hall }
+              - PlaySound: { randSounds: [{ name: creak }] }
+              - OnColliderClick:
+                  OnClick:
+                    - { target: /Door, component: PlaySound, method: PlayRand, argument: creak }
+                    - { target: /Door, component: GlobalSayPhrase, method: SayPhrase, argument: room.door }
+              - GlobalSayPhrase
+          - name: Code
+            components:
+              - TextMesh: { text: "2714" }
+          - name: Label
+            components:
+              - Text: { text: placeholder }
+              - LocalizedUIText: { term: room.door }
+          - name: Lamp
+            components:
+              - SqmActivatorGm: { paramPairs: [{ stateKey: Key, stateVal: "True", isInventoryItem: true }] }
+        """;
+
+    private const string Catalogue = """
+        name: InventoryManager
+        components:
+          - InventoryManager:
+              itemsList:
+                - { key: Key, name: item.key, iconResourcePath: art/key.svg, canCombine: true, combineItemKey: "Rag*", resultItemKey: Key }
+        """;
+
+    private static MemoryContentFiles Fixture(params (string path, string? text)[] changes)
+    {
+        var files = new MemoryContentFiles()
+            .Add("build.yaml", "- Room\n- Hall\n")
+            .Add("scenes/Room.yaml", Room)
+            .Add("scenes/Hall.yaml", "scene: Hall\nobjects: []\n")
+            .Add("prefabs/InventoryManager.yaml", Catalogue)
+            .Add("art/key.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"8\" height=\"8\"/>")
+            .Add("anims/a.yaml", "length: 1\ncurves: []\n")
+            .Add("anims/lamp.controller.yaml", "states:\n  - { name: A, clip: anims/a.yaml }\n")
+            .Add("loc/en.yaml", "room:\n  door: A door.\nitem:\n  key: Key\nKeyNotFits: No.\n")
+            .Add("loc/ru.yaml", "room:\n  door: Дверь.\nitem:\n  key: Ключ\nKeyNotFits: Нет.\n")
+            // What no player meets yet: a developer scene outside the build, and a prefab no scene places.
+            .Add("scenes/Gallery.yaml", "scene: Gallery\nobjects:\n  - name: Exit\n    components:\n      - SceneLoadByName: { sceneName: Nowhere }\n      - Text: { text: Gallery }\n")
+            .Add("prefabs/Later.yaml", "name: Later\ncomponents:\n  - OnReactWithItemCallback: { itemKey: Reagent }\n  - DialogPhrase: { phraseTerm: later.line }\n");
+        foreach (var (path, text) in changes)
+        {
+            if (text is null) files.Remove(path);
+            else files.Add(path, text);
+        }
+        return files;
+    }
+
+    private static IReadOnlyList<ContentError> Check(MemoryContentFiles files)
+    {
+        var checker = new ContentChecker();
+        foreach (var rule in GameContentRules.All) checker.Add(rule);
+        return checker.Check(files);
+    }
+
+    [Fact]
+    public void AFixtureThatKeepsEveryRule_IsClean()
+    {
+        var errors = Check(Fixture());
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    public static TheoryData<string, string?, string> BrokenFixtures => new()
+    {
+        { "loc/ru.yaml", "item:\n  key: Ключ\nKeyNotFits: Нет.\n", "content/scenes/Room.yaml:5: term 'room.door' has no text in 'ru' (content/loc/ru.yaml)" },
+        { "loc/en.yaml", "room:\n  door: A door.\nKeyNotFits: No.\n", "content/prefabs/InventoryManager.yaml:5: term 'item.key' has no text in 'en' (content/loc/en.yaml)" },
+        { "loc/ru.yaml", "room:\n  door: Дверь.\nitem:\n  key: Ключ\n", "content/scenes/Room.yaml:6: term 'KeyNotFits' has no text in 'ru' (content/loc/ru.yaml)" },
+        { "scenes/Hall.yaml", "scene: Hall\nobjects:\n  - name: Sign\n    components:\n      - TutorShowText: { text: hall.sign }\n", "content/scenes/Hall.yaml:5: term 'hall.sign' has no text in any language (content/loc/*.yaml)" },
+        { "build.yaml", "- Room\n", "content/scenes/Room.yaml:8: SceneLoadByName.sceneName names scene 'Hall', which is not in the build (content/build.yaml)" },
+        { "prefabs/InventoryManager.yaml", Catalogue.Replace("key: Key,", "key: RustyKey,"), "content/scenes/Room.yaml:6: OnReactWithItemCheckpointChange.itemKey uses item 'Key', which is not in the item catalogue (content/prefabs/InventoryManager.yaml)" },
+        { "prefabs/InventoryManager.yaml", Catalogue.Replace("key: Key,", "key: RustyKey,"), "content/scenes/Room.yaml:24: CheckStateLogicPair (an item pair) uses item 'Key'" },
+        { "prefabs/InventoryManager.yaml", Catalogue.Replace("resultItemKey: Key", "resultItemKey: Keyy"), "content/prefabs/InventoryManager.yaml:5: ItemInfo.resultItemKey uses item 'Keyy', which is not in the item catalogue" },
+        { "prefabs/InventoryManager.yaml", null, "InventoryChangeObject.key uses item 'Key', but there is no item catalogue (content/prefabs/InventoryManager.yaml)" },
+        { "art/key.svg", null, "content/prefabs/InventoryManager.yaml:5: missing item icon 'art/key.svg' (item 'Key')" },
+        { "scenes/Room.yaml", Room.Replace("argument: creak", "argument: squeak"), "content/scenes/Room.yaml:12: PlaySound on '/Door' has no sound set 'squeak' to play" },
+        { "anims/a.yaml", null, "content/anims/lamp.controller.yaml:2: missing animation clip 'anims/a.yaml'" },
+        { "scenes/Hall.yaml", "scene: Hall\nobjects:\n  - name: Sign\n    components:\n      - Text: { text: EXIT }\n", "content/scenes/Hall.yaml:5: Text on '/Sign' shows \"EXIT\" as it stands, in every language; give it a term (LocalizedUIText)" },
+        { "playthrough/p.yaml", "steps:\n  - tap: /Door\n", "content/playthrough/p.yaml:2: the last step expects nothing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFixtures))]
+    public void EachGameRule_ReportsItsProblem_WithFileAndLine(string path, string? text, string expected)
+    {
+        var errors = Check(Fixture((path, text))).Select(e => e.ToString()).ToList();
+        Assert.True(errors.Any(e => e.Contains(expected, StringComparison.Ordinal)), "got:\n" + string.Join("\n", errors));
+    }
+
+    [Fact]
+    public void TheAppsCheckContent_RunsTheGameRules_AndExitsOne()
+    {
+        var app = Directory.CreateTempSubdirectory("wychmoor-check-").FullName;
+        try
+        {
+            var content = Path.Combine(app, "content");
+            foreach (var (path, text) in new[] { ("build.yaml", "- Room\n"), ("scenes/Room.yaml", "scene: Room\nobjects:\n  - name: Exit\n    components:\n      - SceneLoadByName: { sceneName: Nowhere }\n") })
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(content, path))!);
+                File.WriteAllText(Path.Combine(content, path), text);
+            }
+            var output = new StringWriter();
+
+            int exit = new GameLauncher(AppOptions.Parse(["--check-content"], out _)!, app).CheckContent(output);
+
+            Assert.Equal(1, exit);
+            Assert.Contains("content/scenes/Room.yaml:5: SceneLoadByName.sceneName names scene 'Nowhere', which is not in the build", output.ToString());
+        }
+        finally
+        {
+            Directory.Delete(app, recursive: true);
+        }
+    }
+}
