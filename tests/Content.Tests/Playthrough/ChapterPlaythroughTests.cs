@@ -13,8 +13,6 @@ public sealed class ChapterPlaythroughTests : IDisposable
 {
     private const string Script = "content/playthrough/chapter1.yaml";
 
-    private const string Missing = "the rooms S01_Ward, S02_Corridor and S03_Washroom are not in the build yet";
-
     private readonly string _root = Directory.CreateTempSubdirectory("wychmoor-chapter-").FullName;
 
     private string DataDir => Path.Combine(_root, "data");
@@ -32,7 +30,7 @@ public sealed class ChapterPlaythroughTests : IDisposable
     }
 
     /// <summary>In either language: every subtitle the script expects is the text of its term in the language played.</summary>
-    [Theory(Skip = Missing)]
+    [Theory]
     [InlineData("en")]
     [InlineData("ru")]
     public void TheChapter_PlaysThrough_ToTheWinningScreen(string language)
@@ -56,7 +54,7 @@ public sealed class ChapterPlaythroughTests : IDisposable
         Assert.Contains("no error lines in the log", report.ToString());
     }
 
-    [Fact(Skip = Missing)]
+    [Fact]
     public void TheChapter_InTwoProcesses_WithContinueBetween_ReachesTheSameEnd()
     {
         var (first, report1) = RunGame("--playthrough-until", "restart");
