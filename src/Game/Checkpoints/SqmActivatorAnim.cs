@@ -7,7 +7,7 @@ namespace Game;
 /// in turn (the last one stays); when none holds the parameter keeps its value. While its object is hidden it
 /// ignores announcements and catches up when it is shown again.
 /// </summary>
-public class SqmActivatorAnim : SqmMonoBehaviour, IActivator
+public class SqmActivatorAnim : SqmActivator
 {
     public enum OperationMode
     {
@@ -77,27 +77,7 @@ public class SqmActivatorAnim : SqmMonoBehaviour, IActivator
 
     public List<AnimStateInfo> states = new();
 
-    public void Init()
-    {
-        var root = SimpleQuest.Instance;
-        root.Checkpoints.OnLocalSceneCheckstateChanged += ReactinOnChangeState;
-        root.Checkpoints.OnLocalSceneCheckpointChanged += ReactionOnChangeCheckpoint;
-        root.Inventory.OnItemChangeForActivators += ReactionOnInventoryItem;
-    }
-
-    public void Release()
-    {
-        var root = SimpleQuest.Registered;
-        if (root is null) return;
-        if (root.Checkpoints.Alive())
-        {
-            root.Checkpoints.OnLocalSceneCheckstateChanged -= ReactinOnChangeState;
-            root.Checkpoints.OnLocalSceneCheckpointChanged -= ReactionOnChangeCheckpoint;
-        }
-        if (root.Inventory.Alive()) root.Inventory.OnItemChangeForActivators -= ReactionOnInventoryItem;
-    }
-
-    public void RefreshSelf()
+    public override void RefreshSelf()
     {
         if (!GameObject.ActiveInHierarchy) return;
         foreach (var state in states) state.RefreshSelf(this);
@@ -105,11 +85,11 @@ public class SqmActivatorAnim : SqmMonoBehaviour, IActivator
 
     protected override void OnEnable() => RefreshSelf();
 
-    public virtual void ReactinOnChangeState(string key) => RefreshUsing(key);
+    public override void ReactinOnChangeState(string key) => RefreshUsing(key);
 
-    public virtual void ReactionOnChangeCheckpoint(string key, bool val) => RefreshUsing(key);
+    public override void ReactionOnChangeCheckpoint(string key, bool val) => RefreshUsing(key);
 
-    public virtual void ReactionOnInventoryItem(string key) => RefreshUsing(key);
+    public override void ReactionOnInventoryItem(string key) => RefreshUsing(key);
 
     private void RefreshUsing(string key)
     {

@@ -7,7 +7,7 @@ namespace Game;
 /// check-states and owned items. It re-reads every source whenever a value under one of its keys is written
 /// (the three kinds share one key space here), also while its object is hidden, so it can show it.
 /// </summary>
-public class SqmActivatorGm : SqmMonoBehaviour, IActivator
+public class SqmActivatorGm : SqmActivator
 {
     public enum OperationMode
     {
@@ -41,27 +41,7 @@ public class SqmActivatorGm : SqmMonoBehaviour, IActivator
     public LogicMode logicMode = LogicMode.AsIs;
     public ActivationMode actionMode = ActivationMode.EnableWhenTrue__DisableWhenFalse;
 
-    public void Init()
-    {
-        var root = SimpleQuest.Instance;
-        root.Checkpoints.OnLocalSceneCheckstateChanged += ReactinOnChangeState;
-        root.Checkpoints.OnLocalSceneCheckpointChanged += ReactionOnChangeCheckpoint;
-        root.Inventory.OnItemChangeForActivators += ReactionOnInventoryItem;
-    }
-
-    public void Release()
-    {
-        var root = SimpleQuest.Registered;
-        if (root is null) return;
-        if (root.Checkpoints.Alive())
-        {
-            root.Checkpoints.OnLocalSceneCheckstateChanged -= ReactinOnChangeState;
-            root.Checkpoints.OnLocalSceneCheckpointChanged -= ReactionOnChangeCheckpoint;
-        }
-        if (root.Inventory.Alive()) root.Inventory.OnItemChangeForActivators -= ReactionOnInventoryItem;
-    }
-
-    public void RefreshSelf()
+    public override void RefreshSelf()
     {
         bool active = CalcLogicResult()
             ^ (logicMode == LogicMode.InverseOperationResult)
@@ -76,17 +56,17 @@ public class SqmActivatorGm : SqmMonoBehaviour, IActivator
         return value;
     }
 
-    public virtual void ReactinOnChangeState(string key)
+    public override void ReactinOnChangeState(string key)
     {
         if (IsKeyUsedHere(key)) RefreshSelf();
     }
 
-    public virtual void ReactionOnChangeCheckpoint(string key, bool val)
+    public override void ReactionOnChangeCheckpoint(string key, bool val)
     {
         if (IsKeyUsedHere(key)) RefreshSelf();
     }
 
-    public virtual void ReactionOnInventoryItem(string key)
+    public override void ReactionOnInventoryItem(string key)
     {
         if (IsKeyUsedHere(key)) RefreshSelf();
     }
