@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// A persistent object shown only outside the listed scenes. When <see cref="switchable"/>, it also picks the
-/// background music from story checkpoints at every scene load; the same clip plays on across scenes.
+/// background music from story checkpoints at every scene load and whenever one of them is written in the
+/// room; the same clip plays on across scenes.
 /// </summary>
 public class DisableInScenes : Behaviour
 {
@@ -44,7 +45,19 @@ public class DisableInScenes : Behaviour
     {
         if (IsDestroyed) return;
         GameObject.SetActive(!IsSceneInList(scene.Name));
-        if (switchable) SwitchMusic();
+        if (!switchable) return;
+        SwitchMusic();
+        // The story can move on inside a room (the power coming back): follow its two keys until the scene
+        // goes, when the checkpoint manager drops every subscription.
+        var checkpoints = SimpleQuest.Instance.Checkpoints;
+        checkpoints.OnGlobalCheckpointChanged -= OnStoryCheckpoint;
+        checkpoints.OnGlobalCheckpointChanged += OnStoryCheckpoint;
+    }
+
+    private void OnStoryCheckpoint(string key, bool value)
+    {
+        if (IsDestroyed) return;
+        if (key == globalKeyForSongTwo || key == globalKeyForSongThree) SwitchMusic();
     }
 
     private void SwitchMusic()

@@ -71,10 +71,14 @@ public class DisableInScenesTests
         Enter(t, "Hall");
         Assert.Equal(started, audio.Started.Count);
 
+        // The story moving on inside the room changes the song there and then.
         SimpleQuest.Instance.Checkpoints.SetGlobalCheckpoint("Act2", true);
-        Enter(t, "Ward");
+        t.Frame();
         Assert.True(audio.IsSounding("two"));
         Assert.False(audio.IsSounding("one"));
+        started = audio.Started.Count;
+        Enter(t, "Ward");
+        Assert.Equal(started, audio.Started.Count);
 
         SimpleQuest.Instance.Checkpoints.SetGlobalCheckpoint("Act3", true);
         Enter(t, "Hall");
