@@ -69,30 +69,11 @@ internal sealed class S02S03Stage : IDisposable
 
     public static string Text(string term) => Localization.Current.Get(term);
 
-    /// <summary>An object of the room (or, under "/UI", of the overlay) by its path, hidden ones included.</summary>
-    public static GameObject Obj(string path)
-    {
-        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        var root = parts[0] == "UI"
-            ? PersistGameObject.GetGm("UI")
-            : SceneManager.GetActiveScene().GetRootGameObjects().FirstOrDefault(r => r.Name == parts[0]);
-        var t = root?.Transform;
-        for (int i = 1; i < parts.Length && t is not null; i++) t = t.Find(parts[i]);
-        return t?.GameObject ?? throw new Xunit.Sdk.XunitException($"no object '{path}'");
-    }
+    public static GameObject Obj(string path) => RoomObjects.Obj(path);
 
-    public static bool Shown(string path) => Obj(path).ActiveInHierarchy;
+    public static bool Shown(string path) => RoomObjects.Shown(path);
 
-    /// <summary>The middle of the collider a player would touch: the object's own, else its first shown child's.</summary>
-    public static Vector2 Spot(string path)
-    {
-        var go = Obj(path);
-        var box = go.GetComponent<BoxCollider2D>()
-            ?? go.GetComponentsInChildren<BoxCollider2D>().FirstOrDefault(b => b.GameObject.ActiveInHierarchy)
-            ?? throw new Xunit.Sdk.XunitException($"'{path}' has nothing to touch");
-        var p = box.GameObject.Transform.Position;
-        return new Vector2(p.X, p.Y) + box.offset;
-    }
+    public static Vector2 Spot(string path) => RoomObjects.Spot(path);
 
     public void Tap(string path) => T.TapWorld(Spot(path));
 
