@@ -25,8 +25,11 @@ public sealed class AppOptions
                               played); prints every step and what it changed; exit 0 when every step held,
                               1 naming the step that failed, 2 when the file or the folder does not fit
           --playthrough-until N|restart   play only steps 1 to N, or the steps before the restart marker
-          --playthrough-from N|restart    play the restart marker's resume steps (for example Continue in the
-                              menu), then step N to the end, or the steps after the marker
+          --playthrough-from N|restart|auto   play the restart marker's resume steps (for example Continue in
+                              the menu), then step N to the end, or the steps after the marker; 'auto' goes on
+                              after a run that stopped anywhere (killed, say): the script's 'continue' steps
+                              (or New Game when no game is saved), then the steps the store shows not done yet
+          --playthrough-writes            also print every write to the store the moment it returns
           --help              show this text
         Keys: F11 or Alt+Enter toggles fullscreen; arrows or A/D tilt the device.
         """;
@@ -47,6 +50,8 @@ public sealed class AppOptions
     public string? CheckPng { get; private set; }
     public string? Playthrough { get; private set; }
     public PlaythroughPart PlaythroughPart { get; private set; } = PlaythroughPart.Whole;
+    /// <summary>Print every write to the store the moment it returns, one JSON line each (for crash tests).</summary>
+    public bool PlaythroughWrites { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason in <paramref name="error"/>.</summary>
@@ -127,11 +132,20 @@ public sealed class AppOptions
                 case "--playthrough":
                     if ((o.Playthrough = Value()) is null) return Missing(arg, "a playthrough file");
                     break;
+                case "--playthrough-writes":
+                    if (!Flag()) return $"option '{arg}' takes no value";
+                    o.PlaythroughWrites = true;
+                    break;
                 case "--playthrough-until" or "--playthrough-from":
                 {
                     string? v = Value();
                     if (v is null) return Missing(arg, "a step number or 'restart'");
                     if (!o.PlaythroughPart.IsWhole) return "'--playthrough-until' and '--playthrough-from' exclude each other";
+                    if (arg == "--playthrough-from" && v == "auto")
+                    {
+                        o.PlaythroughPart = PlaythroughPart.Auto;
+                        break;
+                    }
                     int? step = PlaythroughPart.ParseCut(v, out bool atMarker, out string? problem);
                     if (problem is not null) return $"'{arg}' needs {problem}";
                     o.PlaythroughPart = arg == "--playthrough-until" ? PlaythroughPart.Until(atMarker ? null : step) : PlaythroughPart.From(atMarker ? null : step);
@@ -166,6 +180,7 @@ public sealed class AppOptions
         }
         if (o.GallerySolved && o.GalleryCard is null) return "'--gallery-solved' needs '--gallery-card'";
         if (o.Fullscreen && o.WindowWidth is not null) return "'--fullscreen' and '--windowed' exclude each other";
+        if (o.PlaythroughWrites && o.Playthrough is null) return "'--playthrough-writes' goes with '--playthrough FILE'";
         if (!o.PlaythroughPart.IsWhole && o.Playthrough is null) return "'--playthrough-until' and '--playthrough-from' go with '--playthrough FILE'";
         if (o.Playthrough is not null && o.DataDir is null) return "'--playthrough' needs '--data-dir DIR': a playthrough never plays on the player's own save";
         return null;

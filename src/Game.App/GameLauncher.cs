@@ -56,11 +56,15 @@ public sealed class GameLauncher
     /// <summary>Installs the log: the console and the data folder's log file.</summary>
     public void StartLog() => LogPath = LogSetup.ForApp(Data);
 
-    /// <summary>The world of a run: the player's store in the data folder, the content next to the executable.</summary>
-    public World CreateWorld(int? seed = null)
+    /// <summary>
+    /// The world of a run: the player's store in the data folder, the content next to the executable. With
+    /// <paramref name="writes"/>, every store write is printed there once it returned.
+    /// </summary>
+    public World CreateWorld(int? seed = null, TextWriter? writes = null)
     {
         LoadComponentAssemblies();
-        var prefs = new SqlitePreferenceStore(Data.StorePath);
+        IPreferenceStore prefs = new SqlitePreferenceStore(Data.StorePath);
+        if (writes is not null) prefs = new ReportingPreferenceStore(prefs, writes);
         var world = new World(new WorldOptions
         {
             ContentRoot = ContentRoot,
@@ -160,7 +164,7 @@ public sealed class GameLauncher
 
         StartLog();
         Log.Reset(new FileLogSink(LogPath!)); // the console carries the report; the game's lines go to the file
-        using var world = CreateWorld(PlaythroughSeed);
+        using var world = CreateWorld(PlaythroughSeed, _options.PlaythroughWrites ? output : null);
         // A run from New Game on a folder that holds a game would meet the menu's "continue" instead, and
         // overwrite that game; only a second half goes on from what the store holds.
         if (!_options.PlaythroughPart.IsSecondHalf && HoldsAGame(world.Prefs))

@@ -8,6 +8,28 @@ public abstract record PlaythroughExpectation
     public abstract string? Problem(PlaythroughView view);
 
     public abstract string Describe();
+
+    /// <summary>
+    /// What the store alone tells of this expectation after a step that ended in <paramref name="scene"/>: used
+    /// to judge how far a run got before it was stopped. Unknown for what only the screen shows.
+    /// </summary>
+    public virtual StoredFact Judge(IPreferenceStore prefs, string? scene) => StoredFact.Unknown;
+}
+
+/// <summary>What the store says of an expectation.</summary>
+public enum StoredFact
+{
+    /// <summary>The store cannot tell (an object shown, the active scene).</summary>
+    Unknown,
+
+    /// <summary>It holds, but it held before the step as well (a checkpoint not set).</summary>
+    Holds,
+
+    /// <summary>It holds, and something was written for it: the step, or a later one, has been played.</summary>
+    Proves,
+
+    /// <summary>It does not hold.</summary>
+    Fails,
 }
 
 public sealed record SceneExpectation(string Scene) : PlaythroughExpectation
@@ -31,6 +53,14 @@ public sealed record CheckpointExpectation(string Key, bool Value, bool Global) 
     }
 
     public override string Describe() => $"{(Global ? "global " : "")}checkpoint '{Key}'{(Value ? "" : " not set")}";
+
+    public override StoredFact Judge(IPreferenceStore prefs, string? scene)
+    {
+        if (!Global && scene is null) return StoredFact.Unknown;
+        bool set = prefs.GetInt(Global ? CheckpointManager.Prefix + Key : CheckpointManager.Prefix + scene + Key, 0) == 1;
+        if (set != Value) return StoredFact.Fails;
+        return Value ? StoredFact.Proves : StoredFact.Holds;
+    }
 }
 
 /// <summary>A check-state of the active scene holding a value.</summary>
@@ -44,6 +74,13 @@ public sealed record StateExpectation(string Key, string Value) : PlaythroughExp
     }
 
     public override string Describe() => $"state '{Key}' = '{Value}'";
+
+    public override StoredFact Judge(IPreferenceStore prefs, string? scene)
+    {
+        if (scene is null) return StoredFact.Unknown;
+        string stored = CheckpointManager.Prefix + scene + Key;
+        return prefs.HasKey(stored) && prefs.GetString(stored, "") == Value ? StoredFact.Proves : StoredFact.Fails;
+    }
 }
 
 public sealed record ItemExpectation(string Key, bool Owned) : PlaythroughExpectation
@@ -56,6 +93,15 @@ public sealed record ItemExpectation(string Key, bool Owned) : PlaythroughExpect
     }
 
     public override string Describe() => Owned ? $"item '{Key}'" : $"no item '{Key}'";
+
+    /// <summary>An item stored as 0 was owned and then used: that proves its step was played.</summary>
+    public override StoredFact Judge(IPreferenceStore prefs, string? scene)
+    {
+        string stored = InventoryManager.PREFIX_FOR_SERIALIZATION + Key;
+        bool owned = prefs.GetInt(stored, 0) == 1;
+        if (owned != Owned) return StoredFact.Fails;
+        return Owned || prefs.HasKey(stored) ? StoredFact.Proves : StoredFact.Holds;
+    }
 }
 
 /// <summary>An object shown (active in the hierarchy) or not shown (inactive, or gone).</summary>
@@ -79,6 +125,8 @@ public sealed record SubtitleExpectation(string Term) : PlaythroughExpectation
     public override string? Problem(PlaythroughView view)
     {
         if (!view.Texts.TryGet(Term, out var text)) return $"expected the subtitle of term '{Term}', which has no text";
+        // A phrase said once is not said again after a restart; what the store recorded before it stands for it.
+        if (view.SaidBeforeRestart(Term)) return null;
         foreach (var shown in view.SubtitlesThisStep)
             if (shown == text) return null;
         return view.SubtitlesThisStep.Count == 0
@@ -87,4 +135,47 @@ public sealed record SubtitleExpectation(string Term) : PlaythroughExpectation
     }
 
     public override string Describe() => $"subtitle '{Term}'";
+
+    /// <summary>A phrase said once leaves a record; one said every time leaves none, and the store cannot tell.</summary>
+    public override StoredFact Judge(IPreferenceStore prefs, string? scene) =>
+        (scene is not null && prefs.GetInt(SaidRecord(scene, Term), 0) == 1) || prefs.GetInt(ShownRecord(Term), 0) == 1
+            ? StoredFact.Proves
+            : StoredFact.Unknown;
+
+    public static string SaidRecord(string scene, string term) => "wasSay_" + scene + "_" + term;
+
+    public static string ShownRecord(string term) => term + "_showed";
+}
+
+/// <summary>A key the store holds, whatever its value (a puzzle piece that records itself).</summary>
+public sealed record StoredExpectation(string Key) : PlaythroughExpectation
+{
+    public override string? Problem(PlaythroughView view) =>
+        view.Prefs.HasKey(Key) ? null : $"expected the store to hold '{Key}', it does not";
+
+    public override string Describe() => $"stored '{Key}'";
+
+    public override StoredFact Judge(IPreferenceStore prefs, string? scene) =>
+        prefs.HasKey(Key) ? StoredFact.Proves : StoredFact.Fails;
+}
+
+/// <summary>
+/// After Continue: the saved scene is shown and the bar shows every item the store says the player owns; the
+/// runner adds it to the last of a script's 'continue' steps.
+/// </summary>
+public sealed record ContinuedExpectation(string Scene) : PlaythroughExpectation
+{
+    public override string? Problem(PlaythroughView view)
+    {
+        if (view.ActiveScene != Scene) return $"expected Continue to bring back the saved scene '{Scene}', the game shows '{view.ActiveScene}'";
+        foreach (var v in view.Prefs.Snapshot())
+        {
+            if (!v.Key.StartsWith(InventoryManager.PREFIX_FOR_SERIALIZATION, StringComparison.Ordinal) || v is not { Kind: PrefKind.Int, IntValue: 1 }) continue;
+            string item = v.Key[InventoryManager.PREFIX_FOR_SERIALIZATION.Length..];
+            if (!view.BarShows(item)) return $"the store says the player owns '{item}', the bar does not show it";
+        }
+        return null;
+    }
+
+    public override string Describe() => $"the saved scene '{Scene}' with the stored items in the bar";
 }

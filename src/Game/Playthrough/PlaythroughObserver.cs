@@ -32,11 +32,12 @@ public sealed class PlaythroughObserver : ILogSink, IDisposable
     /// <summary>Error lines the game logged during the whole run.</summary>
     public int ErrorCount { get; private set; }
 
-    public void BeginStep()
+    /// <param name="keepSubtitles">The step goes on from the one before as the player sees it (the first step after Continue).</param>
+    public void BeginStep(bool keepSubtitles = false)
     {
         _events.Clear();
         _errors.Clear();
-        _view.BeginStep();
+        _view.BeginStep(keepSubtitles);
         _before = Store();
     }
 

@@ -2,8 +2,9 @@ namespace Game;
 
 /// <summary>
 /// Which steps of a playthrough one process plays: all of them, the first half (up to step N, or up to the
-/// restart marker), or the second half (the marker's resume steps, then from step N, or from the step after
-/// the marker).
+/// restart marker), the second half (the marker's resume steps, then from step N, or from the step after
+/// the marker), or the rest after a restart at any moment (<see cref="Auto"/>: the script's way back in, then
+/// the steps the stored state shows not done yet).
 /// </summary>
 public sealed record PlaythroughPart
 {
@@ -12,6 +13,7 @@ public sealed record PlaythroughPart
         Whole,
         FirstHalf,
         SecondHalf,
+        Auto,
     }
 
     private readonly Kind _kind;
@@ -30,11 +32,17 @@ public sealed record PlaythroughPart
     /// <summary>The resume steps, then step <paramref name="firstStep"/> to the end; null: the steps after the restart marker.</summary>
     public static PlaythroughPart From(int? firstStep) => new(Kind.SecondHalf, firstStep);
 
+    /// <summary>Whatever is left after a run that stopped anywhere, judged from the store (see <see cref="PlaythroughResume"/>).</summary>
+    public static PlaythroughPart Auto { get; } = new(Kind.Auto, null);
+
     public bool IsWhole => _kind == Kind.Whole;
 
     public bool IsFirstHalf => _kind == Kind.FirstHalf;
 
-    public bool IsSecondHalf => _kind == Kind.SecondHalf;
+    /// <summary>A run that goes on from what the store holds: a second half, or <see cref="Auto"/>.</summary>
+    public bool IsSecondHalf => _kind is Kind.SecondHalf or Kind.Auto;
+
+    public bool IsAuto => _kind == Kind.Auto;
 
     /// <summary>The step number the half is cut at; null when it is cut at the restart marker.</summary>
     public int? Step { get; }
@@ -63,6 +71,11 @@ public sealed record PlaythroughPart
     {
         problem = null;
         int count = script.Steps.Count;
+        if (IsAuto)
+        {
+            problem = "where a run after a restart goes on is judged from the store, not cut beforehand";
+            return null;
+        }
         if (Step is int n && n > count)
         {
             problem = $"the playthrough has {count} steps, there is no step {n}";
@@ -90,7 +103,8 @@ public sealed record PlaythroughPart
     }
 
     public override string ToString() =>
-        IsWhole ? "every step"
+        IsAuto ? "the way back in, then the steps not done yet"
+        : IsWhole ? "every step"
         : IsFirstHalf ? (Step is int u ? $"steps 1 to {u}" : "the steps before the restart marker")
         : Step is int f ? $"the resume steps, then steps {f} to the end" : "the resume steps, then the steps after the restart marker";
 }

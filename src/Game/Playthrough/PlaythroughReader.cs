@@ -31,6 +31,12 @@ namespace Game;
 ///       state: { Valve0: Up }
 ///   - restart:                              # where a run can be cut in two; these steps resume it
 ///       - tap: /UI/Canvas/Menu/Continue
+///   - tap: /Puzzle/Bone1
+///     done: { stored: MiniGameDropBoneBone1 }  # what the store shows once done, for a run resumed after a kill
+///     back:                                 # the way back here when a resumed run starts later in the room
+///       - tap: /Drain
+/// continue:                                 # the way into a saved game from a fresh start (--playthrough-from auto)
+///   - tap: /UI/Canvas/Menu/Continue
 /// </code>
 /// The last step must expect something: a playthrough that ends without a check proves nothing.
 /// </summary>
@@ -67,6 +73,7 @@ public static class PlaythroughReader
         var r = new Reader(shownAs, errors);
         string? about = null;
         List<PlaythroughStep>? steps = null;
+        List<PlaythroughStep>? continueSteps = null;
         foreach (var (k, v) in r.Entries(root))
         {
             switch (k)
@@ -77,8 +84,12 @@ public static class PlaythroughReader
                 case "steps":
                     steps = r.Steps(v, allowMarker: true);
                     break;
+                case "continue":
+                    continueSteps = r.Steps(v, allowMarker: false);
+                    if (continueSteps is { Count: 0 }) r.Error(v, "'continue' needs the steps back into a saved game");
+                    break;
                 default:
-                    r.Error(v, $"unknown key '{k}' (expected 'about' or 'steps')");
+                    r.Error(v, $"unknown key '{k}' (expected 'about', 'steps' or 'continue')");
                     break;
             }
         }
@@ -90,7 +101,7 @@ public static class PlaythroughReader
         if (steps.Count == 0) errors.Add(shownAs, Line(root), "the playthrough has no steps");
         else if (steps[^1].Expectations.Count == 0)
             errors.Add(shownAs, steps[^1].Line, "the last step expects nothing: say what the player must see at the end");
-        return errors.Count == before ? new PlaythroughScript(shownAs, about, steps) : null;
+        return errors.Count == before ? new PlaythroughScript(shownAs, about, steps, continueSteps) : null;
     }
 
     private static int Line(YamlNode n) => (int)n.Start.Line;
@@ -161,6 +172,8 @@ public static class PlaythroughReader
             PlaythroughAction? action = null;
             string? actionKey = null;
             var expectations = new List<PlaythroughExpectation>();
+            var done = new List<PlaythroughExpectation>();
+            List<PlaythroughStep>? back = null;
             float within = PlaythroughStep.DefaultWithin;
             string? note = null;
             foreach (var (k, v) in Entries(map))
@@ -181,6 +194,21 @@ public static class PlaythroughReader
                     case "expect":
                         Expectations(v, expectations);
                         break;
+                    case "done":
+                        Expectations(v, done);
+                        foreach (var d in done)
+                            if (d is SceneExpectation or ActiveExpectation)
+                            {
+                                Error(v, $"'done' in step {number} names what the store shows (checkpoint, global, item, state, subtitle or stored), not '{d.Describe()}'");
+                                break;
+                            }
+                        break;
+                    case "back" when !allowMarker:
+                        Error(v, "the way back of a step cannot stand inside other steps' list");
+                        break;
+                    case "back":
+                        back = Steps(v, allowMarker: false);
+                        break;
                     case "within":
                         within = Seconds(v, "'within'", 0.05f) ?? within;
                         break;
@@ -188,7 +216,7 @@ public static class PlaythroughReader
                         note = Scalar(v, "'note'");
                         break;
                     default:
-                        Error(v, $"unknown key '{k}' in step {number} (expected one of {string.Join(", ", ActionKeys)}, expect, within, note)");
+                        Error(v, $"unknown key '{k}' in step {number} (expected one of {string.Join(", ", ActionKeys)}, expect, done, back, within, note)");
                         break;
                 }
             }
@@ -201,6 +229,8 @@ public static class PlaythroughReader
                 Line = Line(map),
                 Action = action,
                 Expectations = expectations,
+                Done = done,
+                Back = back,
                 Within = within,
                 Note = note,
             };
@@ -323,6 +353,10 @@ public static class PlaythroughReader
                         foreach (var n in Names(value, k))
                             if (n.Value is { Length: > 0 } term) into.Add(new SubtitleExpectation(term));
                         break;
+                    case "stored":
+                        foreach (var n in Names(value, k))
+                            if (n.Value is { Length: > 0 } key) into.Add(new StoredExpectation(key));
+                        break;
                     case "state":
                         if (value is not YamlMappingNode states)
                         {
@@ -333,7 +367,7 @@ public static class PlaythroughReader
                             if (Scalar(sv, $"state '{name}'") is { } s) into.Add(new StateExpectation(name, s));
                         break;
                     default:
-                        Error(value, $"unknown expectation '{k}' (expected scene, checkpoint, global, item, active, inactive, subtitle or state)");
+                        Error(value, $"unknown expectation '{k}' (expected scene, checkpoint, global, item, active, inactive, subtitle, state or stored)");
                         break;
                 }
             }

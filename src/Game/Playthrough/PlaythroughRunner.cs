@@ -47,6 +47,9 @@ public sealed class PlaythroughRunner
         _out.WriteLine($"playthrough '{script.ShownAs}': {script.Steps.Count} steps" +
                        (script.MarkerIndex >= 0 ? $", restart marker at step {script.MarkerIndex + 1}" : ""));
         if (script.About is { } about) _out.WriteLine($"  {about}");
+        using var observer = new PlaythroughObserver(_world, _view);
+        var run = new RunState(script, observer);
+        if (part.IsAuto) return RunAuto(run);
         if (part.Range(script, out var problem) is not { } range)
         {
             _out.WriteLine($"FAILED: cannot play {part}: {problem}");
@@ -54,36 +57,126 @@ public sealed class PlaythroughRunner
         }
         if (!part.IsWhole) _out.WriteLine($"playing {part}");
 
-        var plan = new List<(string label, PlaythroughStep step)>();
+        var plan = new List<Planned>();
         if (range.resume)
-            foreach (var s in script.Marker!.Resume) plan.Add(($"resume {s.Number}", s));
-        for (int i = range.first; i <= range.last; i++) plan.Add(($"step {script.Steps[i].Number}", script.Steps[i]));
+            foreach (var s in script.Marker!.Resume) plan.Add(new Planned($"resume {s.Number}", s));
+        for (int i = range.first; i <= range.last; i++) plan.Add(new Planned($"step {script.Steps[i].Number}", script.Steps[i]));
+        return PlayPlan(run, plan) ?? Passed(run, part.IsFirstHalf);
+    }
 
-        using var observer = new PlaythroughObserver(_world, _view);
-        int played = 0;
-        foreach (var (label, step) in plan)
+    /// <summary>One step as a run plays it: its label in the report, and how it meets the state after a restart.</summary>
+    private sealed record Planned(string Label, PlaythroughStep Step, bool KeepSubtitles = false, bool SkipWhenShown = false);
+
+    private sealed class RunState(PlaythroughScript script, PlaythroughObserver observer)
+    {
+        public PlaythroughScript Script { get; } = script;
+        public PlaythroughObserver Observer { get; } = observer;
+        public int Played { get; set; }
+    }
+
+    private PlaythroughResult Passed(RunState run, bool firstHalf)
+    {
+        string errors = run.Observer.ErrorCount == 0 ? "no error lines in the log" : $"{run.Observer.ErrorCount} error line(s) in the log";
+        if (firstHalf)
+            _out.WriteLine($"stopped as asked after {run.Played} steps ({errors}); the second half goes on from here in a new process");
+        else
+            _out.WriteLine($"passed: {run.Played} steps, the last step's expectations hold ({errors})");
+        return new PlaythroughResult(true, run.Played, null, null, run.Observer.ErrorCount);
+    }
+
+    /// <summary>Plays the steps in order; the result of the first that fails, else null.</summary>
+    private PlaythroughResult? PlayPlan(RunState run, IReadOnlyList<Planned> plan)
+    {
+        var observer = run.Observer;
+        bool skipping = true;
+        foreach (var planned in plan)
         {
-            observer.BeginStep();
+            var (label, step) = (planned.Label, planned.Step);
+            // The steps a resumed run starts at may have been played before the restart in full, with nothing
+            // stored to show it (a close-up closed): what the game shows now tells.
+            if (planned.SkipWhenShown)
+            {
+                if (skipping && step.Expectations.Count > 0 && step.Expectations.All(e => e.Problem(_view) is null))
+                {
+                    _out.WriteLine($"[{label}] line {step.Line}: {step.Describe()}");
+                    _out.WriteLine("    done before the restart: the game already shows " + string.Join(", ", step.Expectations.Select(e => e.Describe())));
+                    continue;
+                }
+                skipping = false;
+            }
+            observer.BeginStep(planned.KeepSubtitles);
             _out.WriteLine($"[{label}] line {step.Line}: {step.Describe()}");
             var failure = Play(step, observer);
             foreach (var change in observer.Changes()) _out.WriteLine("    " + change);
             if (failure is not null)
             {
-                string where = $"{label} ({script.ShownAs}:{step.Line}, {step.Describe()})";
+                string where = $"{label} ({run.Script.ShownAs}:{step.Line}, {step.Describe()})";
                 _out.WriteLine($"FAILED at {where}: {failure}");
-                return new PlaythroughResult(false, played, where, failure, observer.ErrorCount);
+                return new PlaythroughResult(false, run.Played, where, failure, observer.ErrorCount);
             }
             if (step.Expectations.Count > 0)
                 _out.WriteLine("    ok: " + string.Join(", ", step.Expectations.Select(e => e.Describe())));
-            played++;
+            run.Played++;
         }
+        return null;
+    }
 
-        string errors = observer.ErrorCount == 0 ? "no error lines in the log" : $"{observer.ErrorCount} error line(s) in the log";
-        if (part.IsFirstHalf)
-            _out.WriteLine($"stopped as asked after {played} steps ({errors}); the second half goes on from here in a new process");
-        else
-            _out.WriteLine($"passed: {played} steps, the last step's expectations hold ({errors})");
-        return new PlaythroughResult(true, played, null, null, observer.ErrorCount);
+    /// <summary>
+    /// Goes on after a run that stopped anywhere: New Game when the store holds no game to continue, else the
+    /// script's way back in, then the steps the store does not prove done (see <see cref="PlaythroughResume"/>).
+    /// </summary>
+    private PlaythroughResult RunAuto(RunState run)
+    {
+        var script = run.Script;
+        string saved = _world.Prefs.GetString(SavedScene.PrefName, "");
+        if (saved.Length == 0)
+        {
+            _out.WriteLine("the store holds no game to continue: playing every step from New Game");
+            var whole = script.Steps.Select(s => new Planned($"step {s.Number}", s)).ToList();
+            return PlayPlan(run, whole) ?? Passed(run, false);
+        }
+        if (script.Continue is not { Count: > 0 } way)
+        {
+            const string missing = "the playthrough has no 'continue' steps to go back into a saved game";
+            _out.WriteLine($"FAILED: {missing}");
+            return new PlaythroughResult(false, 0, null, missing, 0);
+        }
+        _out.WriteLine($"the store holds a game saved in '{saved}': continuing it");
+        _view.RememberSaidPhrases();
+        var entry = new List<Planned>();
+        for (int i = 0; i < way.Count; i++)
+        {
+            var s = way[i];
+            if (i == way.Count - 1) s = s with { Expectations = [.. s.Expectations, new ContinuedExpectation(saved)] };
+            entry.Add(new Planned($"continue {s.Number}", s, KeepSubtitles: i > 0));
+        }
+        if (PlayPlan(run, entry) is { } failed) return failed;
+
+        var resume = new PlaythroughResume(script);
+        string scene = _view.ActiveScene;
+        if (resume.Plan(_world.Prefs, scene, out var problem) is not { } plan)
+        {
+            _out.WriteLine($"FAILED: cannot tell where to go on: {problem}");
+            return new PlaythroughResult(false, run.Played, null, problem, run.Observer.ErrorCount);
+        }
+        var steps = script.Steps;
+        _out.WriteLine(plan.LastDone < 0
+            ? $"the store proves no step done; going on in '{scene}' at step {steps[plan.First].Number}"
+            : $"the store proves step {steps[plan.LastDone].Number} done; going on in '{scene}' at step {steps[plan.First].Number}");
+        var rest = new List<Planned>();
+        if (plan.Bridge is int b)
+        {
+            _out.WriteLine($"  the game stopped on the way from '{scene}' on: step {steps[b].Number} leads back there");
+            rest.Add(new Planned($"step {steps[b].Number} again", steps[b], KeepSubtitles: true));
+        }
+        if (plan.BackFrom is int j)
+        {
+            _out.WriteLine($"  back to where step {steps[j].Number} left the room");
+            foreach (var s in steps[j].Back!) rest.Add(new Planned($"back {steps[j].Number}.{s.Number}", s, KeepSubtitles: true));
+        }
+        for (int i = plan.First; i < steps.Count; i++)
+            rest.Add(new Planned($"step {steps[i].Number}", steps[i], KeepSubtitles: i == plan.First && rest.Count == 0, SkipWhenShown: true));
+        return PlayPlan(run, rest) ?? Passed(run, false);
     }
 
     private string? Play(PlaythroughStep step, PlaythroughObserver observer)

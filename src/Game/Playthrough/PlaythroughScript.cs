@@ -8,11 +8,13 @@ namespace Game;
 /// </summary>
 public sealed class PlaythroughScript
 {
-    public PlaythroughScript(string shownAs, string? about, IReadOnlyList<PlaythroughStep> steps)
+    public PlaythroughScript(string shownAs, string? about, IReadOnlyList<PlaythroughStep> steps,
+        IReadOnlyList<PlaythroughStep>? continueSteps = null)
     {
         ShownAs = shownAs;
         About = about;
         Steps = steps;
+        Continue = continueSteps;
         for (int i = 0; i < steps.Count; i++)
             if (steps[i].Action is RestartMarker m)
             {
@@ -32,6 +34,12 @@ public sealed class PlaythroughScript
     public int MarkerIndex { get; } = -1;
 
     public RestartMarker? Marker { get; }
+
+    /// <summary>
+    /// The way back into a saved game from a fresh start (Continue in the menu), for a run that goes on after a
+    /// restart at any moment; the runner adds that the saved scene shows with the stored items in the bar.
+    /// </summary>
+    public IReadOnlyList<PlaythroughStep>? Continue { get; }
 
     /// <summary>Reads a playthrough file; null with every problem in <paramref name="errors"/> when it is not a valid one.</summary>
     public static PlaythroughScript? Read(string text, string shownAs, ContentErrors errors) =>

@@ -22,6 +22,18 @@ public sealed record PlaythroughStep
     /// <summary>Seconds of play the step may take to find its target and see its expectations hold.</summary>
     public float Within { get; init; } = DefaultWithin;
 
+    /// <summary>
+    /// What the store shows once the step is done, for a run that goes on after a restart; empty: judged from
+    /// <see cref="Expectations"/>. Needed where a step's effects are not stored as its expectations say.
+    /// </summary>
+    public IReadOnlyList<PlaythroughExpectation> Done { get; init; } = [];
+
+    /// <summary>
+    /// The way back to the situation after this step (a close-up opened again), played when a run that goes on
+    /// after a restart starts later in the same room; null: the room as it loads is that situation.
+    /// </summary>
+    public IReadOnlyList<PlaythroughStep>? Back { get; init; }
+
     /// <summary>What the step is for, as the author wrote it; shown in the report.</summary>
     public string? Note { get; init; }
 

@@ -24,7 +24,41 @@ public sealed class PlaythroughView
 
     internal void AddSubtitle(string text) => _subtitles.Add(text);
 
-    internal void BeginStep() => _subtitles.Clear();
+    private HashSet<string>? _saidBefore;
+
+    /// <summary>Takes note of the phrases the store records as said, at the start of a run that goes on after a restart.</summary>
+    internal void RememberSaidPhrases()
+    {
+        _saidBefore = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var v in Prefs.Snapshot())
+            if (v is { Kind: PrefKind.Int, IntValue: 1 }) _saidBefore.Add(v.Key);
+    }
+
+    /// <summary>
+    /// True when a run that goes on after a restart found <paramref name="term"/> recorded as said once (in any
+    /// scene, or as shown once): the game does not say it again.
+    /// </summary>
+    public bool SaidBeforeRestart(string term)
+    {
+        if (_saidBefore is null) return false;
+        if (_saidBefore.Contains(SubtitleExpectation.ShownRecord(term))) return true;
+        foreach (var scene in _world.Scenes.BuildList)
+            if (_saidBefore.Contains(SubtitleExpectation.SaidRecord(scene, term))) return true;
+        return false;
+    }
+
+    /// <summary>True when a bar slot that is shown holds <paramref name="itemKey"/>.</summary>
+    public bool BarShows(string itemKey)
+    {
+        foreach (var slot in EngineObject.FindObjectsOfType<UIItem>())
+            if (slot.item?.key == itemKey && slot.GameObject.ActiveInHierarchy) return true;
+        return false;
+    }
+
+    internal void BeginStep(bool keepSubtitles = false)
+    {
+        if (!keepSubtitles) _subtitles.Clear();
+    }
 
     /// <summary>
     /// The object at "/Root/Child/..." in the active scene or among the kept-alive objects, hidden or not;
