@@ -8,8 +8,9 @@ namespace Game;
 /// <summary>
 /// A store that prints every write once the store under it returned, as one JSON line after "store ":
 /// <c>{"op":"set","key":"K","kind":"Int","value":"1"}</c>, <c>{"op":"delete","key":"K"}</c> and
-/// <c>{"op":"replace","keep":[...sets...]}</c> for a wipe. A line printed is a write the game was told is on disk,
-/// which is what a test that kills the game compares the file against. Reads pass straight through.
+/// <c>{"op":"replace","keep":[...sets...]}</c> for a wipe; first of all <c>{"op":"open","values":[...sets...]}</c>,
+/// what the store held when it was opened. A line printed is a write the game was told is on disk, which is what a
+/// test that kills the game compares the file against. Reads pass straight through.
 /// </summary>
 public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
 {
@@ -22,6 +23,15 @@ public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
     {
         _inner = inner;
         _out = output;
+        Print(w =>
+        {
+            w.WriteStartObject();
+            w.WriteString("op", "open");
+            w.WriteStartArray("values");
+            foreach (var v in inner.Snapshot()) Set(w, v);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        });
     }
 
     public IPreferenceStore Inner => _inner;
