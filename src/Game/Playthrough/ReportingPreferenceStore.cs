@@ -8,7 +8,8 @@ namespace Game;
 /// <summary>
 /// A store that prints every write once the store under it returned, as one JSON line after "store ":
 /// <c>{"op":"set","key":"K","kind":"Int","value":"1"}</c>, <c>{"op":"delete","key":"K"}</c> and
-/// <c>{"op":"replace","keep":[...sets...]}</c> for a wipe; first of all <c>{"op":"open","values":[...sets...]}</c>,
+/// <c>{"op":"replace","keep":[...sets...]}</c> for a wipe, <c>{"op":"together","writes":[...]}</c> for a group
+/// (printed when it ended, as it reaches the disk); first of all <c>{"op":"open","values":[...sets...]}</c>,
 /// what the store held when it was opened. A line printed is a write the game was told is on disk, which is what a
 /// test that kills the game compares the file against. Reads pass straight through.
 /// </summary>
@@ -18,6 +19,8 @@ public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
 
     private readonly IPreferenceStore _inner;
     private readonly TextWriter _out;
+    private int _togetherDepth;
+    private List<Action<Utf8JsonWriter>>? _held;
 
     public ReportingPreferenceStore(IPreferenceStore inner, TextWriter output)
     {
@@ -92,6 +95,30 @@ public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
         });
     }
 
+    public void BeginTogether()
+    {
+        _inner.BeginTogether();
+        if (_togetherDepth++ == 0) _held = new List<Action<Utf8JsonWriter>>();
+    }
+
+    public void EndTogether()
+    {
+        _inner.EndTogether();
+        if (--_togetherDepth > 0) return;
+        var held = _held!;
+        _held = null;
+        if (held.Count == 0) return;
+        Print(w =>
+        {
+            w.WriteStartObject();
+            w.WriteString("op", "together");
+            w.WriteStartArray("writes");
+            foreach (var write in held) write(w);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        });
+    }
+
     public void Dispose() => (_inner as IDisposable)?.Dispose();
 
     /// <summary>The text form of a value in a line: invariant, and a float written so that it reads back the same.</summary>
@@ -114,6 +141,11 @@ public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
 
     private void Print(Action<Utf8JsonWriter> write)
     {
+        if (_held is not null)
+        {
+            _held.Add(write);
+            return;
+        }
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer)) write(w);
         // One call per line: a process killed while printing leaves at most a line without its end, never half of two.

@@ -139,6 +139,21 @@ public sealed class EventSystem
 
     internal void Process(in InputEvent e)
     {
+        // What one touch does is stored as one step: a crash never keeps an item used up without its effect.
+        var prefs = _world.Prefs;
+        prefs.BeginTogether();
+        try
+        {
+            Deliver(e);
+        }
+        finally
+        {
+            prefs.EndTogether();
+        }
+    }
+
+    private void Deliver(in InputEvent e)
+    {
         switch (e.Kind)
         {
             case InputEventKind.PointerDown:

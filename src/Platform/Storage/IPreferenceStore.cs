@@ -2,7 +2,8 @@ namespace Platform;
 
 /// <summary>
 /// The persistent key-value store of progress and options. Keys are exact and case-sensitive; each value
-/// keeps its type (reading an int key as a float gives the caller's default). A write that returned is durable.
+/// keeps its type (reading an int key as a float gives the caller's default). A write that returned is durable,
+/// except inside a group (<see cref="BeginTogether"/>), which is durable as a whole when it ends.
 /// </summary>
 public interface IPreferenceStore
 {
@@ -21,4 +22,18 @@ public interface IPreferenceStore
 
     /// <summary>Every stored key with its value, in key order.</summary>
     IReadOnlyList<PrefValue> Snapshot();
+
+    /// <summary>
+    /// Starts a group of writes that reach the disk together when the matching <see cref="EndTogether"/> returns:
+    /// a crash keeps all of them or none (a used item is never gone without its effect). Reads see each write at
+    /// once. Groups nest; the outermost one decides. A store that writes nothing to disk ignores the pair.
+    /// </summary>
+    void BeginTogether()
+    {
+    }
+
+    /// <summary>Ends the group <see cref="BeginTogether"/> started; on return its writes are on disk.</summary>
+    void EndTogether()
+    {
+    }
 }

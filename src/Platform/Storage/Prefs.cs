@@ -15,4 +15,6 @@ public static class Prefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void DeleteAllAndWrite(IReadOnlyList<PrefValue> keep) => S.DeleteAllAndWrite(keep);
+    public static void BeginTogether() => S.BeginTogether();
+    public static void EndTogether() => S.EndTogether();
 }

@@ -4,7 +4,7 @@ namespace Platform;
 
 /// <summary>
 /// The preference store kept in one SQLite file. Reads come from an in-memory mirror loaded at open; every
-/// write goes to disk before it returns. A corrupt file is moved aside and a fresh store started; a file held
+/// write goes to disk before it returns, or a group of them in one transaction when the group ends. A corrupt file is moved aside and a fresh store started; a file held
 /// by another process (a second copy of the game) is left alone and this run keeps its values in memory only.
 /// Main-thread only, like the rest of the engine.
 /// </summary>
@@ -18,6 +18,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private SqliteCommand? _put;
     private SqliteCommand? _delete;
     private bool _disposed;
+    private int _togetherDepth;
+    // The group's transaction, begun at its first write: a group that writes nothing costs no disk access.
+    private SqliteTransaction? _together;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>; never throws for a bad or busy file.</summary>
     /// <param name="clock">UTC clock for the name of a corrupt file moved aside.</param>
@@ -60,6 +63,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         if (_delete is null) return;
         try
         {
+            JoinGroup();
             _delete.Parameters[0].Value = key;
             _delete.ExecuteNonQuery();
         }
@@ -80,11 +84,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         foreach (var v in keep) _values[v.Key] = Normalise(v);
         if (_db is null) return;
 
-        // One transaction: the old values stay on disk until the kept ones are written with them gone.
+        // One transaction: the old values stay on disk until the kept ones are written with them gone. Inside a
+        // group it is the group's, and the group's end commits it.
         SqliteTransaction? tx = null;
+        bool own = _togetherDepth == 0;
         try
         {
-            tx = _db.BeginTransaction();
+            if (own) tx = _db.BeginTransaction();
+            else tx = JoinGroup();
             using (var clear = _db.CreateCommand())
             {
                 clear.Transaction = tx;
@@ -93,17 +100,68 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             }
             _put!.Transaction = tx;
             foreach (var v in keep) Write(Normalise(v));
-            tx.Commit();
+            if (own) tx!.Commit();
         }
         catch (SqliteException e)
         {
             Log.Error($"Could not clear the preferences in '{Path}'; the stored values are unchanged: {e.Message}");
+            if (own) TryRollback(tx);
+        }
+        finally
+        {
+            if (own)
+            {
+                _put!.Transaction = null;
+                tx?.Dispose();
+            }
+        }
+    }
+
+    public void BeginTogether()
+    {
+        ThrowIfDisposed();
+        _togetherDepth++;
+    }
+
+    public void EndTogether()
+    {
+        if (_togetherDepth == 0) throw new InvalidOperationException("EndTogether without BeginTogether");
+        if (--_togetherDepth == 0) CommitGroup();
+    }
+
+    /// <summary>Inside a group: its transaction, begun now if this is its first write; null outside one.</summary>
+    private SqliteTransaction? JoinGroup()
+    {
+        if (_togetherDepth == 0 || _db is null) return null;
+        if (_together is null)
+        {
+            _together = _db.BeginTransaction();
+            _put!.Transaction = _together;
+            _delete!.Transaction = _together;
+        }
+        return _together;
+    }
+
+    private void CommitGroup()
+    {
+        var tx = _together;
+        if (tx is null) return;
+        _together = null;
+        try
+        {
+            tx.Commit();
+        }
+        catch (SqliteException e)
+        {
+            // The run goes on with the new values; only the disk copy is behind, as with a single failed write.
+            Log.Error($"Could not save a group of preferences to '{Path}': {e.Message}");
             TryRollback(tx);
         }
         finally
         {
-            _put!.Transaction = null;
-            tx?.Dispose();
+            if (_put is not null) _put.Transaction = null;
+            if (_delete is not null) _delete.Transaction = null;
+            tx.Dispose();
         }
     }
 
@@ -118,6 +176,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        // A group still open when the game shuts down keeps its writes: they were made, only not yet committed.
+        _togetherDepth = 0;
+        CommitGroup();
         CloseDb();
     }
 
@@ -129,6 +190,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         if (_put is null) return;
         try
         {
+            JoinGroup();
             Write(v);
         }
         catch (SqliteException e)

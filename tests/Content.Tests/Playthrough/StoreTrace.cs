@@ -10,7 +10,8 @@ namespace Content.Tests.Playthrough;
 /// </summary>
 internal sealed class StoreTrace
 {
-    public sealed record Op(string Text, string Kind, IReadOnlyList<(string key, string value)> Values);
+    /// <summary>One printed write: a set, a delete, a wipe that keeps <see cref="Values"/>, or a group of <see cref="Writes"/>.</summary>
+    public sealed record Op(string Text, string Kind, IReadOnlyList<(string key, string value)> Values, IReadOnlyList<Op> Writes);
 
     private StoreTrace(IReadOnlyDictionary<string, string> opened, IReadOnlyList<Op> writes)
     {
@@ -34,22 +35,25 @@ internal sealed class StoreTrace
             string json = line[ReportingPreferenceStore.LinePrefix.Length..];
             using var doc = JsonDocument.Parse(json);
             var root = doc.RootElement;
-            string op = root.GetProperty("op").GetString()!;
-            if (op == "open")
-            {
+            if (root.GetProperty("op").GetString() == "open")
                 opened = Sets(root.GetProperty("values")).ToDictionary(v => v.key, v => v.value, StringComparer.Ordinal);
-                continue;
-            }
-            var values = op switch
-            {
-                "set" => Sets(root).ToList(),
-                "delete" => [(root.GetProperty("key").GetString()!, "")],
-                "replace" => Sets(root.GetProperty("keep")).ToList(),
-                _ => throw new InvalidDataException($"unknown store line '{line}'"),
-            };
-            writes.Add(new Op(json, op, values));
+            else
+                writes.Add(ReadOp(root, json));
         }
         return opened is null ? null : new StoreTrace(opened, writes);
+    }
+
+    private static Op ReadOp(JsonElement e, string text)
+    {
+        string op = e.GetProperty("op").GetString()!;
+        return op switch
+        {
+            "set" => new Op(text, op, Sets(e).ToList(), []),
+            "delete" => new Op(text, op, [(e.GetProperty("key").GetString()!, "")], []),
+            "replace" => new Op(text, op, Sets(e.GetProperty("keep")).ToList(), []),
+            "together" => new Op(text, op, [], e.GetProperty("writes").EnumerateArray().Select(w => ReadOp(w, w.GetRawText())).ToList()),
+            _ => throw new InvalidDataException($"unknown store line '{text}'"),
+        };
     }
 
     private static IEnumerable<(string key, string value)> Sets(JsonElement e)
@@ -67,23 +71,28 @@ internal sealed class StoreTrace
     public Dictionary<string, string> After(int count)
     {
         var state = new Dictionary<string, string>(Opened, StringComparer.Ordinal);
-        foreach (var op in Writes.Take(count))
-        {
-            switch (op.Kind)
-            {
-                case "set":
-                    state[op.Values[0].key] = op.Values[0].value;
-                    break;
-                case "delete":
-                    state.Remove(op.Values[0].key);
-                    break;
-                default:
-                    state.Clear();
-                    foreach (var (k, v) in op.Values) state[k] = v;
-                    break;
-            }
-        }
+        foreach (var op in Writes.Take(count)) Apply(op, state);
         return state;
+    }
+
+    private static void Apply(Op op, Dictionary<string, string> state)
+    {
+        switch (op.Kind)
+        {
+            case "set":
+                state[op.Values[0].key] = op.Values[0].value;
+                break;
+            case "delete":
+                state.Remove(op.Values[0].key);
+                break;
+            case "together":
+                foreach (var w in op.Writes) Apply(w, state);
+                break;
+            default:
+                state.Clear();
+                foreach (var (k, v) in op.Values) state[k] = v;
+                break;
+        }
     }
 
     public static string Text(PrefValue v) => v.Kind + ":" + ReportingPreferenceStore.ValueText(v);
