@@ -7,6 +7,7 @@ namespace StoreProbe;
 /// the write returned, until its parent kills it.
 ///   burst PATH       SetInt/SetFloat/SetString of "k0", "k1", ... forever
 ///   keep  PATH       DeleteAllAndWrite of the kept keys, then a few progress keys, forever
+///   together PATH    a group of "item" = 0 and "used" = round, as one touch writes them, forever
 /// </summary>
 public static class Program
 {
@@ -22,7 +23,7 @@ public static class Program
     {
         if (args.Length != 2)
         {
-            Console.Error.WriteLine("usage: StoreProbe burst|keep PATH");
+            Console.Error.WriteLine("usage: StoreProbe burst|keep|together PATH");
             return 2;
         }
         Log.Reset(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
@@ -43,6 +44,17 @@ public static class Program
                         default: store.SetString(key, "v" + i); break;
                     }
                     stdout.WriteLine(key);
+                    stdout.Flush();
+                }
+            case "together":
+                for (int round = 1; ; round++)
+                {
+                    store.BeginTogether();
+                    store.SetInt("item", round % 2);
+                    store.SetInt("used", round);
+                    store.SetString("note", "round" + round);
+                    store.EndTogether();
+                    stdout.WriteLine("round" + round);
                     stdout.Flush();
                 }
             case "keep":

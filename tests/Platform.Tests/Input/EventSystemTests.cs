@@ -270,6 +270,64 @@ public class EventSystemTests
         Assert.Equal(new[] { "Ghost.Enter", "Ghost.Exit" }, journal);
     }
 
+    [Fact]
+    public void WhatTheHandlersOfOneTouchStore_IsOneGroupOfWrites_EvenWhenOneThrows()
+    {
+        var store = new JournalStore();
+        using var t = new TestWorld(store);
+        Build();
+        var door = Box("Door", Vector2.Zero, new Vector2(2, 2));
+        door.AddComponent<StoreOnDown>().key = "ITEMS_Key";
+        door.AddComponent<Thrower>();
+        door.AddComponent<StoreOnDown>().key = "CHECKPOINT_DoorOpen";
+
+        t.TapScreen(Centre);
+
+        var writes = string.Join(" ", store.Journal.Where(j => j != "begin end")); // groups of a move or a release that wrote nothing
+        Assert.Equal("begin set ITEMS_Key set CHECKPOINT_DoorOpen end", writes);
+        Assert.Equal(1, t.Prefs.GetInt("CHECKPOINT_DoorOpen"));
+        Assert.Single(t.Errors); // the thrower's, and the group still ended
+    }
+
+    private sealed class StoreOnDown : Behaviour, IPointerDownHandler
+    {
+        public string key = "";
+
+        public void OnPointerDown(PointerEventData eventData) => Prefs.SetInt(key, 1);
+    }
+
+    /// <summary>A memory store that notes its groups and writes; an empty group is noted as "begin end".</summary>
+    private sealed class JournalStore : IPreferenceStore
+    {
+        private readonly MemoryPreferenceStore _values = new();
+        public readonly List<string> Journal = new();
+
+        public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0f) => _values.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => _values.GetString(key, defaultValue);
+        public bool HasKey(string key) => _values.HasKey(key);
+        public IReadOnlyList<PrefValue> Snapshot() => _values.Snapshot();
+        public void SetInt(string key, int value) => Note(key, () => _values.SetInt(key, value));
+        public void SetFloat(string key, float value) => Note(key, () => _values.SetFloat(key, value));
+        public void SetString(string key, string value) => Note(key, () => _values.SetString(key, value));
+        public void DeleteKey(string key) => Note(key, () => _values.DeleteKey(key));
+        public void DeleteAll() => Note("*", _values.DeleteAll);
+        public void DeleteAllAndWrite(IReadOnlyList<PrefValue> keep) => Note("*", () => _values.DeleteAllAndWrite(keep));
+        public void BeginTogether() => Journal.Add("begin");
+
+        public void EndTogether()
+        {
+            if (Journal[^1] == "begin") Journal[^1] = "begin end";
+            else Journal.Add("end");
+        }
+
+        private void Note(string key, Action write)
+        {
+            write();
+            Journal.Add("set " + key);
+        }
+    }
+
     private sealed class Thrower : Behaviour, IPointerDownHandler
     {
         public void OnPointerDown(PointerEventData eventData) => throw new InvalidOperationException("boom");

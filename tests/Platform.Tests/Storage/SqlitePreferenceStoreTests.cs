@@ -138,6 +138,50 @@ public class SqlitePreferenceStoreTests
             });
     }
 
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void WritesInNestedGroups_AreReadAtOnce_AndAllStored(string kind)
+    {
+        using var t = new TestWorld();
+        OnStore(kind,
+            s =>
+            {
+                s.SetInt("old", 1);
+                s.BeginTogether();
+                s.SetInt("ITEMS_Key", 0);
+                s.BeginTogether();
+                s.SetInt("CHECKPOINT_S02KeyInLock", 1);
+                s.EndTogether();
+                Assert.Equal(1, s.GetInt("CHECKPOINT_S02KeyInLock")); // seen before the outer group ends
+                s.DeleteKey("old");
+                s.DeleteAllAndWrite(new[] { PrefValue.Float("OptionsMusicVol", 0.25f), PrefValue.Int("ITEMS_Key", 0) });
+                s.SetString("SavedScene", "S02");
+                s.EndTogether();
+                s.BeginTogether(); // a group with no writes
+                s.EndTogether();
+            },
+            s => Assert.Equal(
+                new[] { PrefValue.Int("ITEMS_Key", 0), PrefValue.Float("OptionsMusicVol", 0.25f), PrefValue.String("SavedScene", "S02") },
+                s.Snapshot()));
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void AGroupOpenWhenTheStoreCloses_IsStored_AndAnUnmatchedEndIsRefused()
+    {
+        using var t = new TestWorld();
+        using var dir = new TempFolder();
+        using (var s = new SqlitePreferenceStore(dir.File("prefs.db")))
+        {
+            Assert.Throws<InvalidOperationException>(s.EndTogether);
+            s.BeginTogether();
+            s.SetInt("a", 1);
+        }
+        using var reopened = new SqlitePreferenceStore(dir.File("prefs.db"));
+        Assert.Equal(1, reopened.GetInt("a"));
+        t.AssertNoErrors();
+    }
+
     [Fact]
     public void DeleteAllAndWrite_WithABadKeptValue_ChangesNothing()
     {

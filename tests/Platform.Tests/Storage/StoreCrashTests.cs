@@ -78,6 +78,29 @@ public class StoreCrashTests
         t.AssertNoErrors();
     }
 
+    [Fact]
+    public void KilledDuringAGroupOfWrites_TheStoreHoldsAllOfOneGroupOrNoneOfIt()
+    {
+        using var t = new TestWorld();
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+
+        foreach (var after in new[] { 30, 90, 7, 55 })
+        {
+            var acked = RunAndKill("together", path, after).Where(l => l.StartsWith("round", StringComparison.Ordinal)).ToList();
+            int lastAcked = int.Parse(acked[^1].AsSpan(5));
+
+            using var s = new SqlitePreferenceStore(path);
+            Assert.True(s.IsPersistent);
+            int used = s.GetInt("used", -1);
+            // the acknowledged group, or the one in flight, but always the three values of one and the same group
+            Assert.InRange(used, lastAcked, lastAcked + 1);
+            Assert.Equal(used % 2, s.GetInt("item", -1));
+            Assert.Equal("round" + used, s.GetString("note", "missing"));
+        }
+        t.AssertNoErrors();
+    }
+
     /// <summary>Starts the probe, kills it once it acknowledged <paramref name="after"/> lines, returns every line it printed.</summary>
     private static List<string> RunAndKill(string mode, string path, int after)
     {
