@@ -90,7 +90,7 @@ public sealed class PlaythroughResume
         for (int k = first; k < n; k++)
             if (_before[k] == scene) return new ResumePlan(lastDone, k, null, null);
         problem = $"the store shows step {(lastDone < 0 ? "none" : _script.Steps[lastDone].Number.ToString())} done, but Continue shows '{scene}', " +
-                  $"and no step leads from there into '{_before[first]}' where step {_script.Steps[first].Number} is played";
+                  (_before[first] is { } needed ? $"and no step leads from there into '{needed}' where step {_script.Steps[first].Number} is played" : "and no step leads from there into the script's first room");
         return null;
     }
 

@@ -13,6 +13,7 @@ public class PlaythroughOptionsTests
         { ["--playthrough=p.yaml", "--playthrough-until=12", "--data-dir=d"], PlaythroughPart.Until(12) },
         { ["--data-dir", "d", "--playthrough", "p.yaml", "--playthrough-from", "restart"], PlaythroughPart.From(null) },
         { ["--playthrough-from", "3", "--playthrough", "p.yaml", "--data-dir", "d"], PlaythroughPart.From(3) },
+        { ["--playthrough", "p.yaml", "--data-dir", "d", "--playthrough-from", "auto", "--playthrough-writes"], PlaythroughPart.Auto },
     };
 
     [Theory]
@@ -29,6 +30,8 @@ public class PlaythroughOptionsTests
     [InlineData("'--playthrough' needs a playthrough file", "--playthrough")]
     [InlineData("'--playthrough-until' needs a step number of at least 1 or 'restart', not '0'", "--playthrough", "p.yaml", "--playthrough-until", "0")]
     [InlineData("'--playthrough-from' needs a step number of at least 1 or 'restart', not 'half'", "--playthrough", "p.yaml", "--playthrough-from", "half")]
+    [InlineData("'--playthrough-until' needs a step number of at least 1 or 'restart', not 'auto'", "--playthrough", "p.yaml", "--playthrough-until", "auto")]
+    [InlineData("'--playthrough-writes' goes with '--playthrough FILE'", "--playthrough-writes")]
     [InlineData("'--playthrough-until' and '--playthrough-from' exclude each other", "--playthrough", "p.yaml", "--playthrough-until", "2", "--playthrough-from", "3")]
     [InlineData("'--playthrough-until' and '--playthrough-from' go with '--playthrough FILE'", "--playthrough-until", "restart")]
     [InlineData("'--playthrough' needs '--data-dir DIR': a playthrough never plays on the player's own save", "--playthrough", "p.yaml")]

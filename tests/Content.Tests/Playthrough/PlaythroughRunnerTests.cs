@@ -40,6 +40,25 @@ public sealed class PlaythroughRunnerTests : IDisposable
         Assert.Contains("passed: 5 steps", report2);
     }
 
+    /// <summary>A run stopped after any step goes on from what the store shows, to the same end.</summary>
+    [Theory]
+    [InlineData(2, "the store holds no game to continue: playing every step from New Game")] // the cellar had not saved itself yet
+    [InlineData(3, "the store proves step 3 done; going on in 'Cellar' at step 4")] // the shelf's phrase, said once, is recorded
+    [InlineData(4, "the store proves step 4 done; going on in 'Cellar' at step 5")]
+    [InlineData(6, "the store proves step 6 done; going on in 'Cellar' at step 7")] // the close-up the match lay in is closed
+    [InlineData(9, "the store proves step 9 done; going on in 'Cellar' at step 10")]
+    public void AfterAStopAnywhere_TheAutomaticSecondHalf_FindsWhereToGoOn(int stoppedAfter, string expected)
+    {
+        var (first, report1) = _game.Play(null, "--playthrough-until", stoppedAfter.ToString());
+        Assert.True(first == 0, report1);
+
+        var (second, report2) = _game.Play(null, "--playthrough-from", "auto");
+
+        Assert.True(second == 0 && report2.Contains(expected) && report2.Contains("global checkpoint Escaped set"), report2);
+        if (stoppedAfter == 6) Assert.Contains("done before the restart: the game already shows '/CrateCloseUp' hidden", report2);
+        if (stoppedAfter == 4) Assert.DoesNotContain("item gained: Candle", report2);
+    }
+
     [Fact]
     public void AFolderThatHoldsAGame_IsRefused_UnlessASecondHalfGoesOnFromIt()
     {
@@ -113,6 +132,9 @@ public sealed class PlaythroughRunnerTests : IDisposable
     [InlineData("steps:\n  - expect: { sceen: X }\n", "unknown expectation 'sceen'")]
     [InlineData("steps:\n  - restart: []\n  - restart: []\n  - expect: { scene: X }\n", "a playthrough has at most one restart marker")]
     [InlineData("steps: [\n", "did not find expected node content")]
+    [InlineData("steps:\n  - tap: /Door\n    done: { active: /Open }\n    expect: { scene: X }\n", "'done' in step 1 names what the store shows")]
+    [InlineData("steps:\n  - restart: [ { tap: /Go, back: [] } ]\n  - expect: { scene: X }\n", "the way back of a step cannot stand inside other steps' list")]
+    [InlineData("steps:\n  - expect: { scene: X }\ncontinue: []\n", "'continue' needs the steps back into a saved game")]
     public void AnInvalidScript_IsRefusedBeforeTheGameStarts_WithItsLine(string yaml, string expected)
     {
         var script = _game.WriteScript(yaml);
