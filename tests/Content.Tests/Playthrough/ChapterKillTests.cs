@@ -47,7 +47,11 @@ public sealed class ChapterKillTests : IDisposable
 
     private sealed record Kill(int Seed, string Trigger, Func<Func<string, bool>> NewTrigger, int DelayMs);
 
-    private sealed record Outcome(Kill Kill, string KilledIn, int Acked, bool InFlight, string ResumedHow, List<string> Problems);
+    private sealed record Outcome(Kill Kill, string KilledIn, int Acked, bool InFlight, string ResumedHow, List<string> Problems)
+    {
+        /// <summary>The number of the step the kill landed in; 0 before the first.</summary>
+        public int KilledStep => KilledIn.StartsWith("step ", StringComparison.Ordinal) ? int.Parse(KilledIn.AsSpan(5)) : 0;
+    }
 
     [Fact]
     public void KilledAnywhereInChapterOne_TheStoreKeepsWhatWasAcknowledged_AndContinueFinishesTheChapter()
@@ -73,8 +77,9 @@ public sealed class ChapterKillTests : IDisposable
 
         Assert.True(survived == Kills, string.Join("\n", sorted.Where(o => o.Problems.Count > 0)
             .Select(o => $"seed {o.Kill.Seed} ({o.Kill.Trigger} +{o.Kill.DelayMs} ms, in {o.KilledIn}): {string.Join(" | ", o.Problems)}")));
-        // the seeds must spread the kills over the chapter, not bunch them at its start
-        Assert.True(sorted.Select(o => o.KilledIn).Distinct().Count() >= Kills / 2, "the kills landed in too few steps");
+        // the seeds must spread the kills over the whole chapter: each quarter of its steps sees some
+        var quarters = sorted.Select(o => o.KilledStep * 4 / (steps + 1)).Distinct().Count();
+        Assert.True(quarters == 4, "the kills landed in " + string.Join(", ", sorted.Select(o => o.KilledIn)));
     }
 
     /// <summary>Odd seeds kill some time into a step, even seeds right after a store write returned.</summary>
