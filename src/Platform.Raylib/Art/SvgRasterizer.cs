@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -15,11 +16,18 @@ public sealed class SvgRasterizer : IDisposable
     private readonly Dictionary<string, Document?> _documents = new(StringComparer.Ordinal);
     private readonly object _lock = new();
     private int _drawn;
+    private long _drawTicks, _diskTicks;
 
     public SvgRasterizer(RasterDiskCache? disk = null) => _disk = disk;
 
     /// <summary>How many times an SVG file was parsed and drawn (disk cache hits excluded).</summary>
     public int Drawn => _drawn;
+
+    /// <summary>Stopwatch ticks spent parsing and drawing SVGs, summed over every thread (a parallel batch counts each core).</summary>
+    public long DrawTicks => Interlocked.Read(ref _drawTicks);
+
+    /// <summary>Stopwatch ticks spent reading and writing the disk cache, summed over every thread.</summary>
+    public long DiskTicks => Interlocked.Read(ref _diskTicks);
 
     /// <summary>The files that failed to load, each reported once.</summary>
     public IReadOnlyCollection<string> Broken
@@ -47,7 +55,10 @@ public sealed class SvgRasterizer : IDisposable
         if (doc is null) return RasterImage.Placeholder(width, height);
 
         // The cache is keyed by the file's bytes, so a hit needs no parsing at all.
+        long t0 = Stopwatch.GetTimestamp();
         var cached = _disk?.TryRead(doc.Hash, width, height);
+        long t1 = Stopwatch.GetTimestamp();
+        Interlocked.Add(ref _diskTicks, t1 - t0);
         if (cached is not null) return cached;
         if (!doc.EnsureParsed(file)) return RasterImage.Placeholder(width, height);
 
@@ -68,8 +79,11 @@ public sealed class SvgRasterizer : IDisposable
             }
         }
         Interlocked.Increment(ref _drawn);
+        long t2 = Stopwatch.GetTimestamp();
+        Interlocked.Add(ref _drawTicks, t2 - t1);
         var image = new RasterImage(width, height, pixels);
         _disk?.Write(doc.Hash, image);
+        Interlocked.Add(ref _diskTicks, Stopwatch.GetTimestamp() - t2);
         return image;
     }
 
