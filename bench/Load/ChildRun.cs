@@ -41,11 +41,27 @@ public sealed class ChildRun
         using var host = new DesktopHost(world, hostOptions);
         _host = host;
         host.Open();
+        Figure("menu.phase.window_open_ms", Ms(Stopwatch.GetTimestamp() - _mainTicks));
         if (!launcher.StartFirstScene(world)) return Fail("the first scene did not start");
+        Figure("menu.phase.first_scene_built_ms", Ms(Stopwatch.GetTimestamp() - _mainTicks));
 
         string menu = world.Scenes.BuildList.Count > 1 ? world.Scenes.BuildList[1] : "MainMenuVale";
-        if (!RunUntil(() => Interactivity.Menu(menu), out int frames, out _)) return Fail($"the menu '{menu}' never became interactive");
+        bool shown = false, arrived = false;
+        bool MenuReady()
+        {
+            long t = Stopwatch.GetTimestamp();
+            if (!shown) Figure($"menu.phase.first_frame_ms", Ms(t - _mainTicks));
+            shown = true;
+            if (!arrived && SceneManager.GetActiveScene().Name == menu)
+            {
+                Figure("menu.phase.menu_drawn_ms", Ms(t - _mainTicks));
+                arrived = true;
+            }
+            return Interactivity.Menu(menu);
+        }
+        if (!RunUntil(MenuReady, out int frames, out long longest)) return Fail($"the menu '{menu}' never became interactive");
         long now = Stopwatch.GetTimestamp();
+        Figure("menu.longest_frame_ms", Ms(longest));
         if (long.TryParse(Environment.GetEnvironmentVariable(LaunchVariable), out long launch) && launch > 0)
             Figure("menu.from_launch_ms", Ms(now - launch));
         Figure("menu.from_main_ms", Ms(now - _mainTicks));
@@ -59,7 +75,7 @@ public sealed class ChildRun
                 if (!world.Scenes.CanLoad(room)) return Fail($"room '{room}' is not in the build");
                 long t0 = Stopwatch.GetTimestamp();
                 SimpleQuest.Instance.Scenes.LoadScene(room, true, ExitDelay);
-                if (!RunUntil(() => Interactivity.Room(room), out frames, out long longest))
+                if (!RunUntil(() => Interactivity.Room(room), out frames, out longest))
                 {
                     string shot = Path.Combine(_options.DataDir!, "timeout.png");
                     host.Step(shot);

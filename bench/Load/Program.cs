@@ -109,6 +109,12 @@ public static class Program
         Row(f, "  from launch", "menu.from_launch_ms");
         Row(f, "  from Main", "menu.from_main_ms");
         Row(f, "  frames", "menu.frames");
+        Row(f, "  longest frame", "menu.longest_frame_ms");
+        Console.WriteLine("  milestones from Main:");
+        Row(f, "    window open", "menu.phase.window_open_ms");
+        Row(f, "    first scene built", "menu.phase.first_scene_built_ms");
+        Row(f, "    first frame shown", "menu.phase.first_frame_ms");
+        Row(f, "    menu's first frame", "menu.phase.menu_drawn_ms");
         Console.WriteLine("art until the menu");
         Row(f, "  SVGs drawn", "art.menu.drawn");
         Row(f, "  drawing, cpu summed", "art.menu.draw_cpu_ms");
