@@ -38,13 +38,46 @@ public static class AudioAssets
 
     private static AudioClip RenderCached(string contentPath)
     {
-        var file = Assets.FilePath(contentPath);
-        if (file is null || !File.Exists(file)) return SoundRecipe.Load(contentPath).Render();
-        var info = new FileInfo(file);
-        var key = (info.FullName, info.Length, info.LastWriteTimeUtc);
+        if (KeyOf(contentPath) is not { } key) return SoundRecipe.Load(contentPath).Render();
         if (Rendered.TryGetValue(key, out var clip)) return clip;
         clip = SoundRecipe.Load(contentPath).Render();
         Rendered[key] = clip;
         return clip;
+    }
+
+    private static (string, long, DateTime)? KeyOf(string contentPath)
+    {
+        var file = Assets.FilePath(contentPath);
+        if (file is null || !File.Exists(file)) return null;
+        var info = new FileInfo(file);
+        return (info.FullName, info.Length, info.LastWriteTimeUtc);
+    }
+
+    /// <summary>
+    /// Renders the sound recipes among <paramref name="contentPaths"/> that are not rendered yet, all at once on
+    /// worker threads, so the loads that follow find them ready: a scene's music loops take a quarter of a second
+    /// each on one core. The files are read here, on the calling thread. The task fails when a recipe does; the
+    /// recipes it left are rendered by their loads, which report the fault.
+    /// </summary>
+    public static Task RenderAhead(IEnumerable<string> contentPaths)
+    {
+        var jobs = new List<((string, long, DateTime) Key, string Path, string Text)>();
+        foreach (var path in contentPaths)
+        {
+            var ext = Path.GetExtension(path).ToLowerInvariant();
+            if (ext is not (".yaml" or ".yml") || KeyOf(path) is not { } key || Rendered.ContainsKey(key)) continue;
+            if (jobs.Exists(j => j.Key == key)) continue;
+            try
+            {
+                jobs.Add((key, path, File.ReadAllText(key.Item1)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Sound '{path}' cannot be read ahead: {e.Message}");
+            }
+        }
+        if (jobs.Count == 0) return Task.CompletedTask;
+        // One task a recipe: a few long loops and many short clicks, so no worker should be handed two long ones.
+        return Task.WhenAll(jobs.Select(j => Task.Run(() => Rendered.TryAdd(j.Key, SoundRecipeFile.Parse(j.Text, j.Path).Render()))));
     }
 }

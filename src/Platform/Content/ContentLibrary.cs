@@ -129,8 +129,12 @@ public sealed class ContentLibrary
         }
     }
 
-    /// <summary>Reads, expands and checks a scene file, then loads its assets; one step per yielded fraction.</summary>
-    internal IEnumerable<float> Prepare(string sceneName)
+    /// <summary>
+    /// Reads, expands and checks a scene file, then loads its assets; one step per yielded fraction. Its sound
+    /// recipes are rendered first, together on worker threads: in the <paramref name="background"/> the steps
+    /// go on yielding until they are done, so the frames go on; else this waits for them.
+    /// </summary>
+    internal IEnumerable<float> Prepare(string sceneName, bool background = true)
     {
         var errors = new ContentErrors();
         var path = ContentPath.Scene(sceneName);
@@ -156,8 +160,18 @@ public sealed class ContentLibrary
             .Distinct()
             .Where(v => Files.Exists(v.Path))
             .ToList();
+        var rendering = AudioAssets.RenderAhead(assets.Where(a => a.AssetType == typeof(AudioClip)).Select(a => a.Path));
+        if (background)
+        {
+            while (!rendering.IsCompleted) yield return 0.5f;
+        }
+        else ((IAsyncResult)rendering).AsyncWaitHandle.WaitOne();
+        if (rendering.IsFaulted)
+            Log.Info($"Sounds of scene '{sceneName}' could not all be rendered ahead ({rendering.Exception!.Flatten().InnerExceptions[0].Message}); they load one by one");
         for (int i = 0; i < assets.Count; i++)
         {
+            // Assets the world holds already (the overlay's, met in every scene) cost nothing: no frame for them.
+            if (Assets.IsLoaded(assets[i].AssetType, assets[i].Path)) continue;
             Assets.Load(assets[i].AssetType, assets[i].Path);
             yield return 0.5f + 0.5f * (i + 1) / assets.Count;
         }
@@ -169,7 +183,7 @@ public sealed class ContentLibrary
     {
         if (!_prepared.Remove(sceneName, out var prepared))
         {
-            foreach (var _ in Prepare(sceneName)) { }
+            foreach (var _ in Prepare(sceneName, background: false)) { }
             _prepared.Remove(sceneName, out prepared);
         }
         var errors = prepared!.Errors;
