@@ -131,10 +131,11 @@ public sealed class ContentLibrary
 
     /// <summary>
     /// Reads, expands and checks a scene file, then loads its assets; one step per yielded fraction. Its sound
-    /// recipes are rendered first, together on worker threads: in the <paramref name="background"/> the steps
-    /// go on yielding until they are done, so the frames go on; else this waits for them.
+    /// recipes are rendered first, together on worker threads, in one step that waits for them all: the frame
+    /// it holds up lasts as long as the longest recipe, where one recipe a frame held up one frame for each; and a
+    /// load takes the same steps whatever the machine, so a run on a fixed clock plays the same every time.
     /// </summary>
-    internal IEnumerable<float> Prepare(string sceneName, bool background = true)
+    internal IEnumerable<float> Prepare(string sceneName)
     {
         var errors = new ContentErrors();
         var path = ContentPath.Scene(sceneName);
@@ -161,11 +162,7 @@ public sealed class ContentLibrary
             .Where(v => Files.Exists(v.Path))
             .ToList();
         var rendering = AudioAssets.RenderAhead(assets.Where(a => a.AssetType == typeof(AudioClip)).Select(a => a.Path));
-        if (background)
-        {
-            while (!rendering.IsCompleted) yield return 0.5f;
-        }
-        else ((IAsyncResult)rendering).AsyncWaitHandle.WaitOne();
+        ((IAsyncResult)rendering).AsyncWaitHandle.WaitOne();
         if (rendering.IsFaulted)
             Log.Info($"Sounds of scene '{sceneName}' could not all be rendered ahead ({rendering.Exception!.Flatten().InnerExceptions[0].Message}); they load one by one");
         for (int i = 0; i < assets.Count; i++)
@@ -183,7 +180,7 @@ public sealed class ContentLibrary
     {
         if (!_prepared.Remove(sceneName, out var prepared))
         {
-            foreach (var _ in Prepare(sceneName, background: false)) { }
+            foreach (var _ in Prepare(sceneName)) { }
             _prepared.Remove(sceneName, out prepared);
         }
         var errors = prepared!.Errors;
