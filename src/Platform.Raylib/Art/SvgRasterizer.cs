@@ -83,7 +83,7 @@ public sealed class SvgRasterizer : IDisposable
     /// noise and blur filters takes a second or more on one core; split, it takes a fraction of that.
     /// </summary>
     public static int Bands(int width, int height) =>
-        Math.Clamp((int)Math.Min((long)width * height / PixelsPerBand, height / 16), 1, Environment.ProcessorCount);
+        (int)Math.Clamp((long)width * height / PixelsPerBand, 1, Environment.ProcessorCount);
 
     /// <summary>
     /// Draws the document into <paramref name="bands"/> horizontal bands at once. Each band replays the whole
