@@ -40,6 +40,7 @@ public sealed class ChildRun
         var hostOptions = launcher.HostOptions(benchmark: _options.Uncapped);
         using var host = new DesktopHost(world, hostOptions);
         _host = host;
+        launcher.StartFirstSceneSounds(world);
         host.Open();
         Figure("menu.phase.window_open_ms", Ms(Stopwatch.GetTimestamp() - _mainTicks));
         if (!launcher.StartFirstScene(world)) return Fail("the first scene did not start");

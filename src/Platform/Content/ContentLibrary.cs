@@ -152,16 +152,8 @@ public sealed class ContentLibrary
         var tree = Expand(file, errors);
         yield return 0.5f;
 
-        var assets = tree.AllComponents()
-            .SelectMany(c => c.Assignments)
-            .Where(a => a.Field.Value is not null)
-            .SelectMany(a => a.Field.Value!.SelfAndInner())
-            .OfType<AssetRefValue>()
-            .Select(v => (v.AssetType, v.Path))
-            .Distinct()
-            .Where(v => Files.Exists(v.Path))
-            .ToList();
-        var rendering = AudioAssets.RenderAhead(assets.Where(a => a.AssetType == typeof(AudioClip)).Select(a => a.Path));
+        var assets = AssetsOf(tree);
+        var rendering = AudioAssets.RenderAhead(SoundsOf(assets));
         ((IAsyncResult)rendering).AsyncWaitHandle.WaitOne();
         if (rendering.IsFaulted)
             Log.Info($"Sounds of scene '{sceneName}' could not all be rendered ahead ({rendering.Exception!.Flatten().InnerExceptions[0].Message}); they load one by one");
@@ -173,6 +165,32 @@ public sealed class ContentLibrary
             yield return 0.5f + 0.5f * (i + 1) / assets.Count;
         }
         _prepared[sceneName] = new PreparedScene(tree, errors);
+    }
+
+    private List<(Type AssetType, string Path)> AssetsOf(ContentTree tree) => tree.AllComponents()
+        .SelectMany(c => c.Assignments)
+        .Where(a => a.Field.Value is not null)
+        .SelectMany(a => a.Field.Value!.SelfAndInner())
+        .OfType<AssetRefValue>()
+        .Select(v => (v.AssetType, v.Path))
+        .Distinct()
+        .Where(v => Files.Exists(v.Path))
+        .ToList();
+
+    private static IEnumerable<string> SoundsOf(List<(Type AssetType, string Path)> assets) =>
+        assets.Where(a => a.AssetType == typeof(AudioClip)).Select(a => a.Path);
+
+    /// <summary>
+    /// Starts rendering the sound recipes of a scene on worker threads and returns at once, so they are made while
+    /// the caller does other work (the window opens); the scene's load then finds them done or waits for them.
+    /// Problems of the file are left for that load to report.
+    /// </summary>
+    public Task RenderSoundsAhead(string sceneName)
+    {
+        var errors = new ContentErrors();
+        var file = ContentPath.IsSceneName(sceneName) ? ReadFile(ContentPath.Scene(sceneName), ContentFileKind.Scene, errors) : null;
+        if (file is null) return Task.CompletedTask;
+        return AudioAssets.RenderAhead(SoundsOf(AssetsOf(Expand(file, errors))));
     }
 
     /// <summary>Builds the scene's objects into <paramref name="scene"/> (prepared ahead when a background load ran).</summary>
