@@ -169,9 +169,9 @@ public sealed class SvgRasterizerTests : IDisposable
     [Theory]
     [InlineData(64, 64, 1)]          // an icon: one band
     [InlineData(346, 64, 1)]         // a button: not worth a thread
-    [InlineData(1280, 720, 7)]       // a backdrop at 720p
-    [InlineData(4096, 4096, 128)]    // as many as there are cores
-    [InlineData(4096, 80, 2)]        // a wide strip: by its pixels, not its rows
+    [InlineData(1280, 720, 14)]      // a backdrop at 720p
+    [InlineData(4096, 4096, 256)]    // as many as there are cores
+    [InlineData(4096, 80, 5)]        // a wide strip: by its pixels, not its rows
     public void Bands_SplitOnlyDrawingsWorthIt_IntoAtMostOneBandACore(int width, int height, int uncapped)
     {
         Assert.Equal(Math.Min(uncapped, Environment.ProcessorCount), SvgRasterizer.Bands(width, height));
