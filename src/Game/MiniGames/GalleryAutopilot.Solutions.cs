@@ -141,9 +141,14 @@ public sealed partial class GalleryAutopilot
                 yield return Drag(new[] { P("Pegs/C0"), P("Pegs/C3"), P("Pegs/C5"), P("Pegs/C2"), P("Pegs/C0") }, 80);
                 break;
             case "SignalLamp":
-                // Nothing to do but watch: the shot is taken with the lamp at its brightest.
+                // Nothing to do but watch: the shot is taken in a dash, which glows long enough to be caught.
                 var lamp = puzzle.GetComponent<S13SignallingLamp>()!.sprite!;
-                yield return new WaitUntil(() => lamp.color.A >= 0.95f);
+                for (int i = 0; i < 20; i++)
+                {
+                    yield return new WaitUntil(() => lamp.color.A >= 0.95f);
+                    yield return new WaitForSeconds(S13SignallingLamp.PointTime + 0.1f);
+                    if (lamp.color.A >= 0.95f) break;
+                }
                 break;
             case "ReagentLock":
                 int[] steps = { 2, 5, 3 };
@@ -155,8 +160,12 @@ public sealed partial class GalleryAutopilot
                 // The lever's grip, along its arm from the pivot.
                 float tilt = 16f * MathF.PI / 180f;
                 var grip = At(lever.GameObject) + new Vector2(MathF.Cos(tilt), MathF.Sin(tilt)) * 1.7f;
+                // Pull after pull, each as soon as the lever is back, or the water wins on a slow frame rate.
                 for (int i = 0; i < 30 && pump.currentWaterLevel > pump.waterClickThreshold; i++)
-                    yield return Taps(grip, 1, pump.waterPullTime);
+                {
+                    yield return Tap(grip);
+                    yield return new WaitUntil(() => !pump.IsPulling);
+                }
                 yield return Tap(P("Valve"));
                 break;
             case "Generator":
