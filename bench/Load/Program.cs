@@ -120,7 +120,7 @@ public static class Program
         Row(f, "  drawing, cpu summed", "art.menu.draw_cpu_ms");
         Row(f, "  cache read/write, cpu", "art.menu.disk_cpu_ms");
         Row(f, "  frame waited for art", "art.menu.wait_ms");
-        Console.WriteLine("room switch: request to interactive (total, longest frame)");
+        Console.WriteLine("room switch: request to interactive (total, of it 1.0 s the loader's fade in and out; longest frame: the switch's own work)");
         foreach (int pass in new[] { 1, 2 })
         foreach (var room in options.Rooms)
         {
