@@ -32,7 +32,7 @@ public sealed class ChildRun
 
     public int Run()
     {
-        var appOptions = AppOptions.Parse(["--data-dir", _options.DataDir!], out var error)!;
+        var appOptions = AppOptions.Parse(["--data-dir", _options.DataDir!], out _)!;
         var launcher = new GameLauncher(appOptions, AppContext.BaseDirectory);
         launcher.StartLog();
         Log.Reset(new FileLogSink(launcher.LogPath!));
