@@ -30,6 +30,9 @@ public class SceneLoader : Behaviour
     /// <summary>A switch is under way.</summary>
     public bool IsLoading { get; protected set; }
 
+    /// <summary>The scene the running switch goes to; null when none runs.</summary>
+    public string? Target { get; private set; }
+
     /// <summary>
     /// How far the running background load is, 0..1 (it rests at 0.9 until the switch is allowed); 0 when no
     /// background load runs.
@@ -53,6 +56,7 @@ public class SceneLoader : Behaviour
     public void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         IsLoading = false;
+        Target = null;
         _backgroundLoad = null;
         if (mode == LoadSceneMode.Single) Callbacks.Raise(OnSceneWasLoaded, nameof(OnSceneWasLoaded));
     }
@@ -105,6 +109,7 @@ public class SceneLoader : Behaviour
     private IEnumerator SwitchAfterDelay(string sceneName, float minimalDelay)
     {
         IsLoading = true;
+        Target = sceneName;
         Callbacks.Raise(OnSceneStartLoading, nameof(OnSceneStartLoading));
         // Also a delay of 0 waits for the next frame.
         yield return new WaitForSeconds(minimalDelay);
@@ -120,6 +125,7 @@ public class SceneLoader : Behaviour
     private IEnumerator SwitchInBackground(string sceneName, float minimalDelay)
     {
         IsLoading = true;
+        Target = sceneName;
         Callbacks.Raise(OnSceneStartLoading, nameof(OnSceneStartLoading));
         var op = SceneManager.LoadSceneAsync(sceneName, LoadSceneMode.Single);
         op.AllowSceneActivation = false;
@@ -148,6 +154,7 @@ public class SceneLoader : Behaviour
     {
         Log.Error("Scene '" + sceneName + "' could not be loaded; staying in '" + SceneManager.GetActiveScene().Name + "'", this);
         IsLoading = false;
+        Target = null;
         _backgroundLoad = null;
         Callbacks.Raise(OnSceneWasLoaded, nameof(OnSceneWasLoaded));
     }

@@ -202,7 +202,12 @@ public sealed class SceneRuntime
 
         foreach (var root in scene.Roots.ToArray()) _world.WakeHierarchy(root);
 
-        _world.Safe(() => SceneLoaded?.Invoke(scene, mode), "sceneLoaded");
+        if (SceneLoaded is { } loaded)
+            foreach (var d in loaded.GetInvocationList())
+            {
+                var listener = (Action<Scene, LoadSceneMode>)d;
+                if (Listens(listener.Target, "sceneLoaded")) _world.Safe(() => listener(scene, mode), "sceneLoaded");
+            }
         return scene;
     }
 
@@ -211,7 +216,23 @@ public sealed class SceneRuntime
         foreach (var root in scene.Roots.ToArray()) _world.DestroyNow(root);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
-        if (scene != Empty) _world.Safe(() => SceneUnloaded?.Invoke(scene), "sceneUnloaded");
+        if (scene == Empty || SceneUnloaded is not { } unloaded) return;
+        foreach (var d in unloaded.GetInvocationList())
+        {
+            var listener = (Action<Scene>)d;
+            if (Listens(listener.Target, "sceneUnloaded")) _world.Safe(() => listener(scene), "sceneUnloaded");
+        }
+    }
+
+    /// <summary>
+    /// Each listener is called on its own, so one that throws leaves the others their notice; one whose object
+    /// is gone (it never unsubscribed) is told and left out.
+    /// </summary>
+    private static bool Listens(object? target, string what)
+    {
+        if (!World.IsStaleListener(target)) return true;
+        World.ReportStaleCall((Component)target!, what);
+        return false;
     }
 
     internal void MoveToPersistent(GameObject root)

@@ -1,0 +1,60 @@
+using Game;
+using Platform;
+using TestKit;
+using Xunit.Abstractions;
+
+namespace Content.Tests.Monkey;
+
+/// <summary>
+/// The monkey player let loose on the shipped game: a bounded number of events in each scene of the build,
+/// each with its own fixed seed, and the whole chapter from the preloader on.
+/// </summary>
+public sealed class MonkeyTests : IClassFixture<WarmedUpGame>
+{
+    private const int EventsPerScene = 150;
+
+    private readonly ITestOutputHelper _output;
+
+    public MonkeyTests(ITestOutputHelper output) => _output = output;
+
+    public static TheoryData<string, int> Scenes()
+    {
+        var data = new TheoryData<string, int>();
+        var build = File.ReadAllLines(Path.Combine(RepoContent.Folder, "build.yaml"))
+            .Select(l => l.Trim()).Where(l => l.StartsWith("- ", StringComparison.Ordinal)).Select(l => l[2..].Trim()).ToList();
+        for (int i = 0; i < build.Count; i++) data.Add(build[i], 101 + i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void TheMonkey_InEveryScene_FindsNoFault(string scene, int seed)
+    {
+        var result = Play(seed, EventsPerScene, scene, jump: false);
+        Assert.True(result.Passed, string.Join("\n", result.Failures));
+        Assert.True(result.Events >= EventsPerScene);
+    }
+
+    [Fact]
+    public void TheMonkey_FromThePreloader_JumpingAround_FindsNoFault()
+    {
+        var result = Play(7, 600, null, jump: true);
+        Assert.True(result.Passed, string.Join("\n", result.Failures));
+    }
+
+    private MonkeyResult Play(int seed, int events, string? scene, bool jump)
+    {
+        var text = new StringWriter();
+        MonkeyResult result;
+        using (var t = TestWorld.ForContent(RepoContent.Folder))
+        {
+            Screen.SetSize(1280, 720);
+            t.Load(scene ?? t.World.Scenes.BuildList[0]);
+            using var monkey = new MonkeyPlayer(t.World, seed, text) { JumpScenes = jump, HomeScene = jump ? null : scene };
+            result = monkey.RunEvents(events);
+        }
+        _output.WriteLine(text.ToString());
+        Console.WriteLine(result.Totals());
+        return result;
+    }
+}
