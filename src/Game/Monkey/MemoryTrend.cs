@@ -3,13 +3,16 @@ namespace Game;
 /// <summary>
 /// Judges the memory samples of a long run: once every scene met has been loaded once (the first cycle, which
 /// fills caches), the managed heap and the live objects of each scene must stay flat. The samples after that
-/// cycle are split in halves; a later half that sits clearly above the earlier one is growth per load.
+/// cycle are split in halves; a later half whose median sits above the earlier one by more than noise, and by
+/// more than a little per load in between, is a leak.
 /// </summary>
 public static class MemoryTrend
 {
-    /// <summary>Heap growth allowed between the halves: a share of the heap plus a fixed slack.</summary>
-    public const double HeapShare = 0.05;
-    public const long HeapSlackBytes = 512 * 1024;
+    /// <summary>Heap growth between the halves that is noise whatever the number of loads.</summary>
+    public const long HeapSlackBytes = 256 * 1024;
+
+    /// <summary>Heap growth per scene load, between the halves, that counts as a leak.</summary>
+    public const long HeapLeakPerLoad = 16 * 1024;
 
     /// <summary>Live objects a scene may gain between the halves (different progress shows different objects).</summary>
     public const int ObjectSlack = 8;
@@ -42,9 +45,11 @@ public static class MemoryTrend
 
         double earlyHeap = Median(early.Select(s => (double)s.ManagedBytes));
         double lateHeap = Median(late.Select(s => (double)s.ManagedBytes));
-        if (lateHeap > earlyHeap * (1 + HeapShare) + HeapSlackBytes)
+        double loadsBetween = Math.Max(1, Median(late.Select(x => (double)x.Load)) - Median(early.Select(x => (double)x.Load)));
+        double growth = lateHeap - earlyHeap;
+        if (growth > HeapSlackBytes && growth / loadsBetween > HeapLeakPerLoad)
             return FormattableString.Invariant(
-                $"the managed heap grows: median {earlyHeap / 1048576:0.00} MB over loads {early[0].Load}-{early[^1].Load}, {lateHeap / 1048576:0.00} MB over loads {late[0].Load}-{late[^1].Load}");
+                $"the managed heap grows: median {earlyHeap / 1048576:0.00} MB over loads {early[0].Load}-{early[^1].Load}, {lateHeap / 1048576:0.00} MB over loads {late[0].Load}-{late[^1].Load} ({growth / loadsBetween / 1024:0} KB a load)");
 
         foreach (var scene in after.Select(s => s.Scene).Distinct())
         {
