@@ -10,7 +10,7 @@ namespace Game;
 /// and now and then jumps to a scene of the build that has had few events. After every frame it holds the game
 /// to its rules (<see cref="MonkeyChecks"/>, <see cref="SceneLoadWatch"/>), fails on any exception or error line
 /// that is not on <see cref="MonkeyAllowList"/>, and on a frame slower than <see cref="SlowFrameMs"/> of engine
-/// time. The same seed on the same start plays the same run, so a failure names the seed to replay it with.
+/// time (<see cref="FrameLimitMs"/> in a debug build). The same seed on the same start plays the same run, so a failure names the seed to replay it with.
 /// </summary>
 public sealed partial class MonkeyPlayer : ILogSink, IDisposable
 {
@@ -18,6 +18,17 @@ public sealed partial class MonkeyPlayer : ILogSink, IDisposable
 
     /// <summary>A frame that takes longer than this (engine time, stopwatch around the world's frame) fails.</summary>
     public const double SlowFrameMs = 250;
+
+    /// <summary>
+    /// The limit this build holds frames to: <see cref="SlowFrameMs"/> for the optimized build the players get;
+    /// an unoptimized debug build runs the same code about four times slower (a room's ambient loop is
+    /// synthesized in some 350 ms there, under 100 ms optimized), so it is held to four times the limit.
+    /// </summary>
+#if DEBUG
+    public const double FrameLimitMs = SlowFrameMs * 4;
+#else
+    public const double FrameLimitMs = SlowFrameMs;
+#endif
 
     /// <summary>Failures after which the run stops: by then the first ones tell what to mend.</summary>
     public const int MaxFailures = 20;
@@ -137,12 +148,12 @@ public sealed partial class MonkeyPlayer : ILogSink, IDisposable
         _frames++;
         double ms = _stopwatch.Elapsed.TotalMilliseconds;
         _slowest = Math.Max(_slowest, ms);
-        if (ms > SlowFrameMs)
+        if (ms > FrameLimitMs)
         {
             // What else happened in the frame helps to tell a slow game from a busy machine.
             string during = (_sceneLoads > loadsBefore ? ", a scene load in it" : "") +
                             (GC.CollectionCount(2) > gcBefore ? ", a full collection in it" : "");
-            Fail(string.Create(CultureInfo.InvariantCulture, $"a frame took {ms:0} ms of engine time (more than {SlowFrameMs:0}){during}"));
+            Fail(string.Create(CultureInfo.InvariantCulture, $"a frame took {ms:0} ms of engine time (more than {FrameLimitMs:0}){during}"));
         }
         Check();
         if (_sampleDue) Sample();

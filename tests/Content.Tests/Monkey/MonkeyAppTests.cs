@@ -4,7 +4,7 @@ using Game.App;
 namespace Content.Tests.Monkey;
 
 /// <summary>The game's --monkey option: how it is read, and a short headless run through the launcher.</summary>
-public sealed class MonkeyAppTests : IDisposable, IClassFixture<WarmedUpGame>
+public sealed class MonkeyAppTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("wychmoor-monkey-").FullName;
 

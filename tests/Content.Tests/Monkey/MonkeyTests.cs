@@ -9,7 +9,7 @@ namespace Content.Tests.Monkey;
 /// The monkey player let loose on the shipped game: a bounded number of events in each scene of the build,
 /// each with its own fixed seed, and the whole chapter from the preloader on.
 /// </summary>
-public sealed class MonkeyTests : IClassFixture<WarmedUpGame>
+public sealed class MonkeyTests
 {
     private const int EventsPerScene = 150;
 

@@ -26,7 +26,7 @@ public class MonkeyPlayerTests
 
         protected override void Update()
         {
-            if (++_updates == 40) Thread.Sleep(300);
+            if (++_updates == 40) Thread.Sleep((int)MonkeyPlayer.FrameLimitMs + 50);
         }
     }
 
@@ -77,7 +77,7 @@ public class MonkeyPlayerTests
         var result = monkey.RunEvents(20);
 
         Assert.Contains(result.Failures, f => f.What.StartsWith("a frame took ", StringComparison.Ordinal));
-        Assert.True(result.SlowestFrameMs >= 250);
+        Assert.True(result.SlowestFrameMs >= MonkeyPlayer.FrameLimitMs);
     }
 
     [Fact]
