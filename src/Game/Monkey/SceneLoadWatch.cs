@@ -31,11 +31,14 @@ public sealed class SceneLoadWatch
 
     /// <summary>
     /// The frame is over; <paramref name="loaderBusy"/> is the loader's own busy flag (a switch that gave up ends
-    /// without a load). Returns the first problem the frame showed, once.
+    /// without a load), <paramref name="loadsUnderWay"/> the engine's loads asked for and not carried out (a load
+    /// that replaced the scene leaves none behind). Returns the first problem the frame showed, once.
     /// </summary>
-    public string? EndFrame(bool loaderBusy)
+    public string? EndFrame(bool loaderBusy, int loadsUnderWay = 0)
     {
         if (!loaderBusy) _loaderTarget = null;
+        if (_loadsThisFrame > 0 && loadsUnderWay > 0)
+            _problem ??= $"a scene was loaded while {loadsUnderWay} other load(s) were still under way";
         _loadsThisFrame = 0;
         var problem = _problem;
         _problem = null;

@@ -17,6 +17,7 @@ public class SceneLoader : Behaviour
 
     private bool _initialized;
     private AsyncOperation? _backgroundLoad;
+    private Coroutine? _switch;
 
     /// <summary>A switch has begun (the fade screen fades in).</summary>
     public event Action OnSceneStartLoading = delegate { };
@@ -55,6 +56,14 @@ public class SceneLoader : Behaviour
     /// <summary>The platform's scene-loaded notification: the switch is over.</summary>
     public void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
+        if (IsLoading && mode == LoadSceneMode.Single && Target is not null && scene.Name != Target)
+        {
+            // Another load (the options window's way to the menu, a new game) replaced the scene during the
+            // switch's delay; carried on, the switch would pull the player out of the scene they went to.
+            Log.Info("The switch to '" + Target + "' was dropped: '" + scene.Name + "' was loaded first", this);
+            StopCoroutine(_switch);
+        }
+        _switch = null;
         IsLoading = false;
         Target = null;
         _backgroundLoad = null;
@@ -67,7 +76,7 @@ public class SceneLoader : Behaviour
     public void LoadScene(string sceneName, bool saveAsLast, float minimalDelay)
     {
         if (!Accept(sceneName, saveAsLast)) return;
-        StartCoroutine(SwitchAfterDelay(sceneName, minimalDelay));
+        _switch = StartCoroutine(SwitchAfterDelay(sceneName, minimalDelay));
     }
 
     public void LoadSceneAsync(string sceneName, bool saveAsLast) => LoadSceneAsync(sceneName, saveAsLast, 0f);
@@ -79,7 +88,7 @@ public class SceneLoader : Behaviour
     public void LoadSceneAsync(string sceneName, bool saveAsLast, float minimalDelay)
     {
         if (!Accept(sceneName, saveAsLast)) return;
-        StartCoroutine(SwitchInBackground(sceneName, minimalDelay));
+        _switch = StartCoroutine(SwitchInBackground(sceneName, minimalDelay));
     }
 
     /// <summary>Loads the remembered scene, or <paramref name="defaultSceneName"/> when none is remembered; remembers nothing.</summary>

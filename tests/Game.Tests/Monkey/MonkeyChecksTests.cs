@@ -104,6 +104,16 @@ public class MonkeyChecksTests
     }
 
     [Fact]
+    public void ALoad_ThatLeavesAnotherUnderWay_IsAProblem_ButALoadUnderWayAlone_IsNot()
+    {
+        var watch = new SceneLoadWatch();
+        Assert.Null(watch.EndFrame(loaderBusy: false, loadsUnderWay: 1));
+
+        watch.SceneLoaded("Menu");
+        Assert.Equal("a scene was loaded while 1 other load(s) were still under way", watch.EndFrame(loaderBusy: false, loadsUnderWay: 1));
+    }
+
+    [Fact]
     public void ASwitchThatGaveUp_LeavesTheNextLoadFree()
     {
         var watch = new SceneLoadWatch();

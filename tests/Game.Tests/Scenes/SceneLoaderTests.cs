@@ -31,6 +31,30 @@ public class SceneLoaderTests
         public string Active => SceneManager.GetActiveScene().Name;
     }
 
+    /// <summary>The options window's way to the menu, taken while an exit's switch waits out its delay.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASwitch_ReplacedByAnotherLoadDuringItsDelay_IsDropped_AndTheLoaderIsFreeAgain(bool background)
+    {
+        using var t = new TestWorld();
+        var s = new Stage(t);
+        t.AddScene("Menu", _ => new GameObject("Title"));
+        if (background) s.Loader.LoadSceneAsync("Ward", true, 0.5f);
+        else s.Loader.LoadScene("Ward", true, 0.5f);
+        t.Frames(5);
+
+        SceneManager.LoadScene("Menu");
+        t.Run(2f);
+
+        Assert.Equal("Menu", s.Active);
+        Assert.False(s.Loader.IsLoading);
+        t.AssertNoErrors();
+        s.Loader.LoadScene("Ward", true, 0.5f);
+        t.Run(1f);
+        Assert.Equal("Ward", s.Active);
+    }
+
     [Fact]
     public void SceneExit_WithDefaults_SwitchesAfterHalfASecondOfGameTime_AndRemembersTheTarget()
     {
