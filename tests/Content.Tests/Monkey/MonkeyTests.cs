@@ -42,6 +42,31 @@ public sealed class MonkeyTests
         Assert.True(result.Passed, string.Join("\n", result.Failures));
     }
 
+    /// <summary>
+    /// Ten minutes of the game's clock from the preloader, with the heap and the live objects sampled at every
+    /// scene load: after the first round of scenes neither may grow. The headless clock runs far faster than
+    /// real time (seconds of wall time in an optimized build).
+    /// </summary>
+    [Fact]
+    public void TenMinutesOfMonkey_KeepMemoryFlat()
+    {
+        var text = new StringWriter();
+        MonkeyResult result;
+        using (var t = TestWorld.ForContent(RepoContent.Folder))
+        {
+            Screen.SetSize(1280, 720);
+            t.Load(t.World.Scenes.BuildList[0]);
+            using var monkey = new MonkeyPlayer(t.World, 7, text) { SampleMemory = true };
+            result = monkey.RunFor(600);
+        }
+        _output.WriteLine(text.ToString());
+        Console.WriteLine(result.Totals());
+
+        Assert.True(result.Passed, string.Join("\n", result.Failures));
+        Assert.True(MemoryTrend.FirstAfterCycle(result.Samples) is int first && result.Samples.Count - first >= MemoryTrend.MinimumSamples,
+            $"too few scene loads to judge memory: {result.Samples.Count}");
+    }
+
     private MonkeyResult Play(int seed, int events, string? scene, bool jump)
     {
         var text = new StringWriter();
