@@ -120,8 +120,17 @@ public class SceneLoader : Behaviour
         IsLoading = true;
         Target = sceneName;
         Callbacks.Raise(OnSceneStartLoading, nameof(OnSceneStartLoading));
-        // Also a delay of 0 waits for the next frame.
-        yield return new WaitForSeconds(minimalDelay);
+        // Also a delay of 0 waits for the next frame. Meanwhile the new scene is read and its sounds are made, a
+        // step a frame, so the frame of the switch does not carry the whole load (a room's ambient loop alone
+        // takes a good part of a frame to synthesize).
+        var preparation = StepByStep(sceneName);
+        double until = World.Current.Time.GameTime + minimalDelay - 1e-9;
+        do
+        {
+            if (preparation is not null && !Step(preparation, sceneName)) preparation = null;
+            yield return null;
+        }
+        while (World.Current.Time.GameTime < until);
         Callbacks.Raise(OnSceneIsLoadAndPreparedToSwitch, nameof(OnSceneIsLoadAndPreparedToSwitch));
         if (!World.Current.Scenes.CanLoad(sceneName))
         {
@@ -129,6 +138,33 @@ public class SceneLoader : Behaviour
             yield break;
         }
         SceneManager.LoadScene(sceneName, LoadSceneMode.Single);
+    }
+
+    private static IEnumerator<float>? StepByStep(string sceneName)
+    {
+        try
+        {
+            return World.Current.Scenes.Source.Prepare(sceneName).GetEnumerator();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Scene '{sceneName}' could not be prepared ahead ({e.Message}); it is read when it loads");
+            return null;
+        }
+    }
+
+    /// <summary>One step of the preparation; false when it is over (or failed: the load itself reads the scene then).</summary>
+    private static bool Step(IEnumerator<float> preparation, string sceneName)
+    {
+        try
+        {
+            return preparation.MoveNext();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Scene '{sceneName}' could not be prepared ahead ({e.Message}); it is read when it loads");
+            return false;
+        }
     }
 
     private IEnumerator SwitchInBackground(string sceneName, float minimalDelay)
