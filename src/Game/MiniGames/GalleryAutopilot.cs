@@ -24,7 +24,7 @@ public sealed partial class GalleryAutopilot : Behaviour
 
     private InputSystem _input = null!;
     private bool _tilting;
-    private float _tiltX;
+    private Vector3 _tilt = new(0f, 0f, -1f);
     private float _tiltTarget;
 
     /// <summary>The puzzle names on the gallery's index, in the order of its cards.</summary>
@@ -61,10 +61,13 @@ public sealed partial class GalleryAutopilot : Behaviour
         StartCoroutine(Run());
     }
 
-    protected override void Update()
+    // The tilt is held in the input system, which applies it at the start of every frame over the device's own
+    // reading, so the tilt games see it whichever of them runs first.
+    protected override void Update() => _input.HeldAcceleration = _tilting ? _tilt : null;
+
+    protected override void OnDisable()
     {
-        // The conveyor reads the tilt in its own sequence, which runs after every Update of the frame.
-        if (_tilting) _input.Acceleration = new Vector3(_tiltX, 0f, -MathF.Sqrt(1f - _tiltX * _tiltX));
+        if (_input is not null) _input.HeldAcceleration = null;
     }
 
     private IEnumerator Run()
@@ -100,8 +103,11 @@ public sealed partial class GalleryAutopilot : Behaviour
         {
             yield return Solution(puzzleName, puzzle);
             _tilting = false;
-            yield return new WaitForSeconds(2.5f); // let the success play out
-            if (SimpleQuest.Instance.Checkpoints.GetLocalSceneCheckPoint("GallerySolved" + puzzleName))
+            // Some successes come seconds after the last move (signs lighting one by one); then let them play out.
+            yield return WaitAtMost(() => IsSolved(puzzleName, puzzle), 8f);
+            float after = AfterSolution(puzzleName);
+            if (after > 0f) yield return new WaitForSeconds(after);
+            if (IsSolved(puzzleName, puzzle))
                 Log.Info($"Gallery: solved '{puzzleName}'");
             else
                 Log.Warning($"Gallery: '{puzzleName}' did not report solved after its solution was played");

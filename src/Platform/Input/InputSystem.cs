@@ -41,6 +41,12 @@ public sealed class InputSystem : IWorldSystem
     /// <summary>Gravity and motion of the device in g, x right, y up, z out of the screen; the backend emulates it on the desktop.</summary>
     public Vector3 Acceleration { get; set; }
 
+    /// <summary>
+    /// A tilt held by a tool (a scripted player) over whatever the backend reports: applied at the start of each
+    /// frame, after the backend's reading, so every behaviour of the frame sees it. Null lets the device rule.
+    /// </summary>
+    public Vector3? HeldAcceleration { get; set; }
+
     public Vector2 PointerPosition { get; private set; }
 
     public bool PointerHeld { get; private set; }
@@ -95,6 +101,7 @@ public sealed class InputSystem : IWorldSystem
 
     public void PreUpdate()
     {
+        if (HeldAcceleration is { } held) Acceleration = held;
         Array.Clear(_down);
         Array.Clear(_up);
         _typed.Clear();

@@ -30,10 +30,11 @@ public class GalleryAutopilotTests
         var (t, pilot) = Gallery(name.ToLowerInvariant(), solve: true);
         using (t)
         {
-            Assert.True(t.RunUntil(() => pilot.done, name == "Conveyor" ? 70f : 30f), name);
+            Assert.True(t.RunUntil(() => pilot.done, name == "Conveyor" ? 70f : 40f), name);
             Assert.Equal(name, pilot.puzzleName);
-            Assert.True(GameObject.Find("/Puzzles/" + name) is { ActiveSelf: true }, name);
-            Assert.True(SimpleQuest.Instance.Checkpoints.GetLocalSceneCheckPoint("GallerySolved" + name), name);
+            var puzzle = GameObject.Find("/Puzzles/" + name);
+            Assert.True(puzzle is { ActiveSelf: true }, name);
+            Assert.True(GalleryAutopilot.IsSolved(name, puzzle!), name);
             t.AssertNoErrors();
             Assert.DoesNotContain(t.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Gallery", StringComparison.Ordinal));
         }
