@@ -163,10 +163,11 @@ public sealed partial class MonkeyPlayer
             .OrderBy(s => _perScene.FirstOrDefault(p => p.scene == s).events)
             .ThenBy(_ => _random.Next())
             .First();
-        if (target == _world.Scenes.ActiveScene.Name) return;
+        // Like a player, who meets exits only in a room at rest: no jump while a load is under way.
+        if (target == _world.Scenes.ActiveScene.Name || loader.IsLoading || _world.Scenes.PendingLoadCount > 0) return;
         // The switch waits on game time, which the open options window holds: close it the way a player would.
         if (OptionsWindow.inst is { IsShown: true }) Key(Platform.Key.Escape);
-        _out.WriteLine($"  event #{_events}: jump from '{_world.Scenes.ActiveScene.Name}' to '{target}'{(loader.IsLoading ? " (the loader is busy)" : "")}");
+        _out.WriteLine($"  event #{_events}: jump from '{_world.Scenes.ActiveScene.Name}' to '{target}'");
         loader.LoadScene(target, false, 0.5f);
     }
 }

@@ -172,7 +172,7 @@ public sealed partial class MonkeyPlayer : ILogSink, IDisposable
 
         var quest = SimpleQuest.Registered;
         HookLoader();
-        if (_loads.EndFrame(_hooked.Alive() && _hooked!.IsLoading, _world.Scenes.PendingLoadCount) is { } loads) Fail(loads);
+        if (_loads.EndFrame(LoaderState.Of(_hooked), _world.Scenes.PendingLoadCount) is { } loads) Fail(loads);
         if (MonkeyChecks.TimeScale(_world.Time.TimeScale, SimpleQuest.TimeStopperCount, SimpleQuest.BaseTimeScale) is { } time) Fail(time);
         if (MonkeyChecks.DeadTimeStoppers(SimpleQuest.TimeStoppers) is { } dead) Fail(dead);
         if (quest is not null && MonkeyChecks.InventoryBar(UIInventory.Instance, quest.Inventory) is { } bar) Fail(bar);

@@ -34,6 +34,12 @@ public class SceneLoader : Behaviour
     /// <summary>The scene the running switch goes to; null when none runs.</summary>
     public string? Target { get; private set; }
 
+    /// <summary>Whether a switch's timed sequence still runs (it must not outlive the busy flag).</summary>
+    public bool SwitchRuns => _switch is { IsFinished: false };
+
+    /// <summary>Whether the running switch is a background load of the engine's.</summary>
+    public bool SwitchesInBackground => _backgroundLoad is not null;
+
     /// <summary>
     /// How far the running background load is, 0..1 (it rests at 0.9 until the switch is allowed); 0 when no
     /// background load runs.

@@ -84,43 +84,70 @@ public class MonkeyChecksTests
         Assert.Contains("'Window'", MonkeyChecks.DeadTimeStoppers(SimpleQuest.TimeStoppers));
     }
 
-    public static TheoryData<string, Action<SceneLoadWatch>, string?> Loads => new()
+    private static readonly LoaderState SwitchingToWard = new(Busy: true, SwitchRuns: true, InBackground: false, Target: "Ward");
+
+    /// <summary>Each case plays one or more frames on a fresh watch and returns what the last frame told.</summary>
+    private static readonly Dictionary<string, (Func<SceneLoadWatch, string?> play, string? problem)> LoadCases = new()
     {
-        { "the loader's own switch", w => { w.LoaderStarted("Ward"); w.SceneLoaded("Ward"); }, null },
-        { "a direct load with no switch running", w => w.SceneLoaded("Menu"), null },
-        { "another scene while the loader switches", w => { w.LoaderStarted("Ward"); w.SceneLoaded("Menu"); }, "scene 'Menu' was loaded while the loader was switching to 'Ward'" },
-        { "a second switch while one runs", w => { w.LoaderStarted("Ward"); w.LoaderStarted("Hall"); }, "the loader started a switch to 'Hall' while its switch to 'Ward' runs" },
-        { "two loads in one frame", w => { w.SceneLoaded("Ward"); w.SceneLoaded("Hall"); }, "2 scenes were loaded in one frame (the last 'Hall')" },
+        ["the loader's own switch"] = (w =>
+        {
+            w.LoaderStarted("Ward");
+            w.EndFrame(SwitchingToWard, 0);
+            w.SceneLoaded("Ward");
+            return w.EndFrame(LoaderState.Idle, 0);
+        }, null),
+        ["a direct load"] = (w =>
+        {
+            w.SceneLoaded("Menu");
+            return w.EndFrame(LoaderState.Idle, 0);
+        }, null),
+        ["the loader's own background load, counted once"] = (w =>
+        {
+            w.LoaderStarted("Ward");
+            return w.EndFrame(SwitchingToWard with { InBackground = true }, 1);
+        }, null),
+        ["a switch that runs on after another load replaced its scene"] = (w =>
+        {
+            w.LoaderStarted("Ward");
+            w.EndFrame(SwitchingToWard, 0);
+            w.SceneLoaded("Menu");
+            return w.EndFrame(SwitchingToWard with { Busy = false }, 0);
+        }, "the loader's switch to 'Ward' runs on after 'Menu' replaced the scene"),
+        ["a second switch while one runs"] = (w =>
+        {
+            w.LoaderStarted("Ward");
+            w.EndFrame(SwitchingToWard, 0);
+            w.LoaderStarted("Hall");
+            return w.EndFrame(SwitchingToWard with { Target = "Hall" }, 0);
+        }, "the loader started a switch to 'Hall' while its switch to 'Ward' runs"),
+        ["two loads in one frame"] = (w =>
+        {
+            w.SceneLoaded("Ward");
+            w.SceneLoaded("Hall");
+            return w.EndFrame(LoaderState.Idle, 0);
+        }, "2 scenes were loaded in one frame (the last 'Hall')"),
+        ["a background load under way beside the loader's switch"] = (w =>
+        {
+            w.LoaderStarted("Ward");
+            return w.EndFrame(SwitchingToWard, 1);
+        }, null),
+        ["a background load that outlived the scene that asked for it"] = (w =>
+        {
+            w.SceneLoaded("Menu");
+            return w.EndFrame(LoaderState.Idle, 1);
+        }, "1 load(s) asked for before 'Menu' replaced the scene are still under way"),
     };
+
+    public static TheoryData<string> Loads => new(LoadCases.Keys);
 
     [Theory]
     [MemberData(nameof(Loads))]
-    public void SceneLoads_RunOneAtATime(string what, Action<SceneLoadWatch> happen, string? problem)
+    public void SceneLoads_RunOneAtATime(string what)
     {
         var watch = new SceneLoadWatch();
-        happen(watch);
-        Assert.True(problem == watch.EndFrame(loaderBusy: true), what);
-        Assert.Null(watch.EndFrame(loaderBusy: true));
-    }
+        var (play, problem) = LoadCases[what];
 
-    [Fact]
-    public void ALoad_ThatLeavesAnotherUnderWay_IsAProblem_ButALoadUnderWayAlone_IsNot()
-    {
-        var watch = new SceneLoadWatch();
-        Assert.Null(watch.EndFrame(loaderBusy: false, loadsUnderWay: 1));
-
-        watch.SceneLoaded("Menu");
-        Assert.Equal("a scene was loaded while 1 other load(s) were still under way", watch.EndFrame(loaderBusy: false, loadsUnderWay: 1));
-    }
-
-    [Fact]
-    public void ASwitchThatGaveUp_LeavesTheNextLoadFree()
-    {
-        var watch = new SceneLoadWatch();
-        watch.LoaderStarted("Gone");
-        Assert.Null(watch.EndFrame(loaderBusy: false));
-
-        watch.SceneLoaded("Menu");
-        Assert.Null(watch.EndFrame(loaderBusy: false));
+        Assert.Equal(problem, play(watch));
+        Assert.Null(watch.EndFrame(LoaderState.Idle, 0)); // told once
     }
 }
