@@ -77,9 +77,7 @@ public sealed class GameLauncher
     /// <summary>Loads the scene asked for on the command line, else the first scene of the build; false when there is none.</summary>
     public bool StartFirstScene(World world)
     {
-        string? scene = _options.Scene
-            ?? (_options.GalleryCard is not null ? GalleryScene : null)
-            ?? (world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : null);
+        string? scene = FirstScene(world);
         if (scene is null)
         {
             Log.Error("There is no scene to start: the build lists none and no '--scene' was given");
@@ -94,6 +92,19 @@ public sealed class GameLauncher
         Log.Info($"Started in scene '{scene}'");
         if (_options.GalleryCard is { } card) StartGalleryAutopilot(card);
         return true;
+    }
+
+    private string? FirstScene(World world) => _options.Scene
+        ?? (_options.GalleryCard is not null ? GalleryScene : null)
+        ?? (world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : null);
+
+    /// <summary>
+    /// Starts making the first scene's sounds on worker threads: the window takes a moment to open, and the
+    /// scene's music would otherwise be rendered only after it, before the first frame.
+    /// </summary>
+    public void StartFirstSceneSounds(World world)
+    {
+        if (FirstScene(world) is { } scene && world.Scenes.CanLoad(scene)) _ = ContentLibrary.Current.RenderSoundsAhead(scene);
     }
 
     /// <summary>The authors' scene of every mini-game, which <c>--gallery-card</c> opens by default.</summary>
@@ -222,6 +233,7 @@ public sealed class GameLauncher
         StartLog();
         using var world = CreateWorld();
         using var host = new DesktopHost(world, HostOptions());
+        StartFirstSceneSounds(world);
         try
         {
             host.Open();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -15,11 +16,18 @@ public sealed class SvgRasterizer : IDisposable
     private readonly Dictionary<string, Document?> _documents = new(StringComparer.Ordinal);
     private readonly object _lock = new();
     private int _drawn;
+    private long _drawTicks, _diskTicks;
 
     public SvgRasterizer(RasterDiskCache? disk = null) => _disk = disk;
 
     /// <summary>How many times an SVG file was parsed and drawn (disk cache hits excluded).</summary>
     public int Drawn => _drawn;
+
+    /// <summary>Stopwatch ticks spent parsing and drawing SVGs, summed over every thread (a parallel batch counts each core).</summary>
+    public long DrawTicks => Interlocked.Read(ref _drawTicks);
+
+    /// <summary>Stopwatch ticks spent reading and writing the disk cache, summed over every thread.</summary>
+    public long DiskTicks => Interlocked.Read(ref _diskTicks);
 
     /// <summary>The files that failed to load, each reported once.</summary>
     public IReadOnlyCollection<string> Broken
@@ -39,7 +47,10 @@ public sealed class SvgRasterizer : IDisposable
     }
 
     /// <summary>The file drawn to fill <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
-    public RasterImage Rasterize(string file, int width, int height)
+    public RasterImage Rasterize(string file, int width, int height) => Rasterize(file, width, height, null);
+
+    /// <summary>As <see cref="Rasterize(string, int, int)"/>, split into <paramref name="bands"/> bands (tests compare the two).</summary>
+    internal RasterImage Rasterize(string file, int width, int height, int? bands)
     {
         width = Math.Clamp(width, 1, RasterSize.Max);
         height = Math.Clamp(height, 1, RasterSize.Max);
@@ -47,30 +58,74 @@ public sealed class SvgRasterizer : IDisposable
         if (doc is null) return RasterImage.Placeholder(width, height);
 
         // The cache is keyed by the file's bytes, so a hit needs no parsing at all.
+        long t0 = Stopwatch.GetTimestamp();
         var cached = _disk?.TryRead(doc.Hash, width, height);
+        long t1 = Stopwatch.GetTimestamp();
+        Interlocked.Add(ref _diskTicks, t1 - t0);
         if (cached is not null) return cached;
         if (!doc.EnsureParsed(file)) return RasterImage.Placeholder(width, height);
 
+        var pixels = Draw(doc, width, height, bands ?? Bands(width, height));
+        Interlocked.Increment(ref _drawn);
+        long t2 = Stopwatch.GetTimestamp();
+        Interlocked.Add(ref _drawTicks, t2 - t1);
+        var image = new RasterImage(width, height, pixels);
+        _disk?.Write(doc.Hash, image);
+        Interlocked.Add(ref _diskTicks, Stopwatch.GetTimestamp() - t2);
+        return image;
+    }
+
+    /// <summary>Pixels a band of a split drawing covers at least: below that, a thread's start costs more than it saves.</summary>
+    public const int PixelsPerBand = 64 * 1024;
+
+    /// <summary>
+    /// How many horizontal bands a drawing is split into, each drawn on its own core. A full-screen backdrop with
+    /// noise and blur filters takes a second or more on one core; split, it takes a fraction of that (smaller
+    /// bands also keep the filters' layers small, so even four bands gain nearly four times).
+    /// </summary>
+    public static int Bands(int width, int height) =>
+        (int)Math.Clamp((long)width * height / PixelsPerBand, 1, Environment.ProcessorCount);
+
+    /// <summary>
+    /// Draws the document into <paramref name="bands"/> horizontal bands at once. Each band replays the whole
+    /// picture clipped to its rows; filters work in the picture's own coordinates and read past the clip as far
+    /// as they reach, so the bands meet without a seam (an antialiased edge may come out a few levels apart).
+    /// </summary>
+    internal static byte[] Draw(Document doc, int width, int height, int bands)
+    {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var pixels = new byte[info.BytesSize];
+        bands = Math.Clamp(bands, 1, height);
         unsafe
         {
             fixed (byte* p = pixels)
             {
-                using var bitmap = new SKBitmap();
-                bitmap.InstallPixels(info, (nint)p, info.RowBytes);
-                using var canvas = new SKCanvas(bitmap);
-                canvas.Clear(SKColors.Transparent);
-                canvas.Scale(width / doc.Bounds.Width, height / doc.Bounds.Height);
-                canvas.Translate(-doc.Bounds.Left, -doc.Bounds.Top);
-                lock (doc) canvas.DrawPicture(doc.Picture);
-                canvas.Flush();
+                nint start = (nint)p;
+                if (bands == 1) DrawBand(doc, info, start, 0, height);
+                else
+                    Parallel.For(0, bands, b =>
+                    {
+                        int y0 = (int)((long)height * b / bands), y1 = (int)((long)height * (b + 1) / bands);
+                        DrawBand(doc, info, start, y0, y1);
+                    });
             }
         }
-        Interlocked.Increment(ref _drawn);
-        var image = new RasterImage(width, height, pixels);
-        _disk?.Write(doc.Hash, image);
-        return image;
+        return pixels;
+    }
+
+    private static void DrawBand(Document doc, SKImageInfo whole, nint pixels, int y0, int y1)
+    {
+        var info = new SKImageInfo(whole.Width, y1 - y0, whole.ColorType, whole.AlphaType);
+        using var bitmap = new SKBitmap();
+        bitmap.InstallPixels(info, pixels + (nint)y0 * whole.RowBytes, whole.RowBytes);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        canvas.Translate(0, -y0);
+        canvas.Scale(whole.Width / doc.Bounds.Width, whole.Height / doc.Bounds.Height);
+        canvas.Translate(-doc.Bounds.Left, -doc.Bounds.Top);
+        // A recorded picture is immutable: any number of threads may replay it at once.
+        canvas.DrawPicture(doc.Picture);
+        canvas.Flush();
     }
 
     private Document? Get(string file)
@@ -107,7 +162,7 @@ public sealed class SvgRasterizer : IDisposable
         }
     }
 
-    private sealed class Document(byte[] bytes, string hash) : IDisposable
+    internal sealed class Document(byte[] bytes, string hash) : IDisposable
     {
         private byte[]? _bytes = bytes;
         private SKSvg? _svg;

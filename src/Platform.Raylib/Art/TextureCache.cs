@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Platform.Backend;
@@ -24,6 +25,9 @@ public sealed class TextureCache : IDisposable
     /// <summary>How many rasterizations this cache asked for (disk hits included); for tests and the benchmark.</summary>
     public int Rasterized { get; private set; }
 
+    /// <summary>Stopwatch ticks the drawing thread waited for missing art (rasterizing or reading it, and uploading it).</summary>
+    public long WaitTicks { get; private set; }
+
     /// <summary>The texture of <paramref name="file"/> for drawing it <paramref name="drawnWidth"/> x <paramref name="drawnHeight"/> pixels.</summary>
     public Texture2D Get(string file, float drawnWidth, float drawnHeight)
     {
@@ -34,7 +38,9 @@ public sealed class TextureCache : IDisposable
             e.LastUsed = _frame;
             return e.Texture;
         }
+        long t0 = Stopwatch.GetTimestamp();
         var created = Upload(_rasterizer.Rasterize(file, w, h));
+        WaitTicks += Stopwatch.GetTimestamp() - t0;
         Rasterized++;
         _entries[key] = new Entry(created, _frame);
         return created;
@@ -52,6 +58,7 @@ public sealed class TextureCache : IDisposable
             _batch.Add((key, null));
         }
         if (_batch.Count == 0) return;
+        long t0 = Stopwatch.GetTimestamp();
         var images = new RasterImage[_batch.Count];
         Parallel.For(0, _batch.Count, i => images[i] = _rasterizer.Rasterize(_batch[i].key.File, _batch[i].key.Width, _batch[i].key.Height));
         for (int i = 0; i < _batch.Count; i++)
@@ -60,6 +67,7 @@ public sealed class TextureCache : IDisposable
             Rasterized++;
         }
         _batch.Clear();
+        WaitTicks += Stopwatch.GetTimestamp() - t0;
     }
 
     /// <summary>Call once a frame: releases textures no frame has drawn for a while.</summary>

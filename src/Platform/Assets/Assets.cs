@@ -16,6 +16,9 @@ public static class Assets
 
     public static T? Load<T>(string path) where T : class => (T?)Load(typeof(T), path);
 
+    /// <summary>Whether this world has loaded (or failed to load) the asset already, so a load costs nothing.</summary>
+    public static bool IsLoaded(Type type, string path) => World.Current.AssetCache.ContainsKey((type, path));
+
     public static object? Load(Type type, string path)
     {
         var cache = World.Current.AssetCache;

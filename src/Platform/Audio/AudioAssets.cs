@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 
 namespace Platform;
@@ -21,8 +22,9 @@ public static class AudioAssets
     }
 
     // Rendering a recipe takes a while and its samples never change, so rendered clips are shared by every
-    // world of the process (tests build many), keyed by the file and its last write.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, long, DateTime), AudioClip> Rendered = new();
+    // world of the process (tests build many), keyed by the file and its last write. A clip being rendered on a
+    // worker is waited for, not rendered twice.
+    private static readonly ConcurrentDictionary<(string, long, DateTime), Lazy<AudioClip>> Rendered = new();
 
     public static AudioClip LoadClip(string contentPath)
     {
@@ -38,13 +40,61 @@ public static class AudioAssets
 
     private static AudioClip RenderCached(string contentPath)
     {
+        if (KeyOf(contentPath) is not { } key) return SoundRecipe.Load(contentPath).Render();
+        return Await(key, Rendered.GetOrAdd(key, _ => new Lazy<AudioClip>(() => SoundRecipe.Load(contentPath).Render())));
+    }
+
+    /// <summary>The clip once rendered; a failed rendering is forgotten, so the next load tries the file again.</summary>
+    private static AudioClip Await((string, long, DateTime) key, Lazy<AudioClip> clip)
+    {
+        try
+        {
+            return clip.Value;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Rendered.TryRemove(new KeyValuePair<(string, long, DateTime), Lazy<AudioClip>>(key, clip));
+            throw;
+        }
+    }
+
+    private static (string, long, DateTime)? KeyOf(string contentPath)
+    {
         var file = Assets.FilePath(contentPath);
-        if (file is null || !File.Exists(file)) return SoundRecipe.Load(contentPath).Render();
+        if (file is null || !File.Exists(file)) return null;
         var info = new FileInfo(file);
-        var key = (info.FullName, info.Length, info.LastWriteTimeUtc);
-        if (Rendered.TryGetValue(key, out var clip)) return clip;
-        clip = SoundRecipe.Load(contentPath).Render();
-        Rendered[key] = clip;
-        return clip;
+        return (info.FullName, info.Length, info.LastWriteTimeUtc);
+    }
+
+    /// <summary>
+    /// Starts rendering the sound recipes among <paramref name="contentPaths"/> that are not rendered or being
+    /// rendered yet, all at once on worker threads; a load of one of them meanwhile waits for its rendering
+    /// instead of rendering it again. A scene's music loops take a quarter of a second each on one core. The
+    /// files are read here, on the calling thread. The task ends when all are done; it fails when a recipe
+    /// does, and that recipe's load reports the fault.
+    /// </summary>
+    public static Task RenderAhead(IEnumerable<string> contentPaths)
+    {
+        var jobs = new List<Task>();
+        foreach (var path in contentPaths)
+        {
+            var ext = Path.GetExtension(path).ToLowerInvariant();
+            if (ext is not (".yaml" or ".yml") || KeyOf(path) is not { } key || Rendered.ContainsKey(key)) continue;
+            string text;
+            try
+            {
+                text = File.ReadAllText(key.Item1);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Sound '{path}' cannot be read ahead: {e.Message}");
+                continue;
+            }
+            var clip = new Lazy<AudioClip>(() => SoundRecipeFile.Parse(text, path).Render());
+            if (!Rendered.TryAdd(key, clip)) continue;
+            // One task a recipe: a few long loops and many short clicks, so no worker is handed two long ones.
+            jobs.Add(Task.Run(() => Await(key, clip)));
+        }
+        return jobs.Count == 0 ? Task.CompletedTask : Task.WhenAll(jobs);
     }
 }

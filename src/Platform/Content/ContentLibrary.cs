@@ -129,7 +129,12 @@ public sealed class ContentLibrary
         }
     }
 
-    /// <summary>Reads, expands and checks a scene file, then loads its assets; one step per yielded fraction.</summary>
+    /// <summary>
+    /// Reads, expands and checks a scene file, then loads its assets; one step per yielded fraction. Its sound
+    /// recipes are rendered first, together on worker threads, in one step that waits for them all: the frame
+    /// it holds up lasts as long as the longest recipe, where one recipe a frame held up one frame for each; and a
+    /// load takes the same steps whatever the machine, so a run on a fixed clock plays the same every time.
+    /// </summary>
     internal IEnumerable<float> Prepare(string sceneName)
     {
         var errors = new ContentErrors();
@@ -147,21 +152,45 @@ public sealed class ContentLibrary
         var tree = Expand(file, errors);
         yield return 0.5f;
 
-        var assets = tree.AllComponents()
-            .SelectMany(c => c.Assignments)
-            .Where(a => a.Field.Value is not null)
-            .SelectMany(a => a.Field.Value!.SelfAndInner())
-            .OfType<AssetRefValue>()
-            .Select(v => (v.AssetType, v.Path))
-            .Distinct()
-            .Where(v => Files.Exists(v.Path))
-            .ToList();
+        var assets = AssetsOf(tree);
+        var rendering = AudioAssets.RenderAhead(SoundsOf(assets));
+        ((IAsyncResult)rendering).AsyncWaitHandle.WaitOne();
+        if (rendering.IsFaulted)
+            Log.Info($"Sounds of scene '{sceneName}' could not all be rendered ahead ({rendering.Exception!.Flatten().InnerExceptions[0].Message}); they load one by one");
         for (int i = 0; i < assets.Count; i++)
         {
+            // Assets the world holds already (the overlay's, met in every scene) cost nothing: no frame for them.
+            if (Assets.IsLoaded(assets[i].AssetType, assets[i].Path)) continue;
             Assets.Load(assets[i].AssetType, assets[i].Path);
             yield return 0.5f + 0.5f * (i + 1) / assets.Count;
         }
         _prepared[sceneName] = new PreparedScene(tree, errors);
+    }
+
+    private List<(Type AssetType, string Path)> AssetsOf(ContentTree tree) => tree.AllComponents()
+        .SelectMany(c => c.Assignments)
+        .Where(a => a.Field.Value is not null)
+        .SelectMany(a => a.Field.Value!.SelfAndInner())
+        .OfType<AssetRefValue>()
+        .Select(v => (v.AssetType, v.Path))
+        .Distinct()
+        .Where(v => Files.Exists(v.Path))
+        .ToList();
+
+    private static IEnumerable<string> SoundsOf(List<(Type AssetType, string Path)> assets) =>
+        assets.Where(a => a.AssetType == typeof(AudioClip)).Select(a => a.Path);
+
+    /// <summary>
+    /// Starts rendering the sound recipes of a scene on worker threads and returns at once, so they are made while
+    /// the caller does other work (the window opens); the scene's load then finds them done or waits for them.
+    /// Problems of the file are left for that load to report.
+    /// </summary>
+    public Task RenderSoundsAhead(string sceneName)
+    {
+        var errors = new ContentErrors();
+        var file = ContentPath.IsSceneName(sceneName) ? ReadFile(ContentPath.Scene(sceneName), ContentFileKind.Scene, errors) : null;
+        if (file is null) return Task.CompletedTask;
+        return AudioAssets.RenderAhead(SoundsOf(AssetsOf(Expand(file, errors))));
     }
 
     /// <summary>Builds the scene's objects into <paramref name="scene"/> (prepared ahead when a background load ran).</summary>

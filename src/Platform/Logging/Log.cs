@@ -32,6 +32,10 @@ public static class Log
     public static void Write(LogLevel level, string message, EngineObject? context = null)
     {
         var entry = new LogEntry(level, message, context, Clock());
-        for (int i = 0; i < Sinks.Count; i++) Sinks[i].Write(entry);
+        // Art and sounds are made on worker threads too; their lines must not tear a sink's list or file.
+        lock (Sinks)
+        {
+            for (int i = 0; i < Sinks.Count; i++) Sinks[i].Write(entry);
+        }
     }
 }

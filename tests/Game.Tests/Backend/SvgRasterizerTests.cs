@@ -128,4 +128,52 @@ public sealed class SvgRasterizerTests : IDisposable
         Assert.All(images, img => Assert.Equal(images[0].Pixels, img.Pixels));
         _t.AssertNoErrors();
     }
+
+    // A backdrop's costly parts: a gradient, a blurred glow and grain noise, all running across band edges.
+    private const string FilteredBackdrop =
+        "<svg xmlns='http://www.w3.org/2000/svg' width='320' height='180' viewBox='0 0 320 180'>" +
+        "<defs><linearGradient id='g' x1='0' y1='0' x2='0' y2='1'><stop offset='0' stop-color='#203040'/><stop offset='1' stop-color='#c08040'/></linearGradient>" +
+        "<filter id='blur' x='-50%' y='-50%' width='200%' height='200%'><feGaussianBlur stdDeviation='9'/></filter>" +
+        "<filter id='grain' x='0' y='0' width='100%' height='100%'><feTurbulence type='fractalNoise' baseFrequency='0.8' numOctaves='2' seed='3'/>" +
+        "<feComponentTransfer><feFuncA type='linear' slope='0.4'/></feComponentTransfer></filter></defs>" +
+        "<rect width='320' height='180' fill='url(#g)'/>" +
+        "<circle cx='160' cy='90' r='60' fill='#ffe8a0' filter='url(#blur)'/>" +
+        "<rect width='320' height='180' filter='url(#grain)'/></svg>";
+
+    [Fact]
+    public void ABackdropDrawnInBands_MatchesItDrawnWhole_WithNoSeam()
+    {
+        string art = Write("backdrop.svg", FilteredBackdrop);
+        using var r = new SvgRasterizer();
+        const int w = 640, h = 360, bands = 6;
+        var whole = r.Rasterize(art, w, h, 1);
+        var banded = r.Rasterize(art, w, h, bands);
+
+        // Antialiased edges may come out a few levels apart; anything more, or a row that differs all along
+        // (a band edge), is a fault.
+        int differing = 0, worst = 0;
+        var rowDiff = new double[h];
+        for (int i = 0; i < whole.Pixels.Length; i++)
+        {
+            int d = Math.Abs(whole.Pixels[i] - banded.Pixels[i]);
+            if (d > 0) differing++;
+            worst = Math.Max(worst, d);
+            rowDiff[i / (w * 4)] += d / (w * 4.0);
+        }
+        Assert.True(worst <= 32, $"a channel differs by {worst}");
+        Assert.True(differing < whole.Pixels.Length / 100, $"{differing} channels differ");
+        Assert.All(rowDiff, d => Assert.True(d < 1.0, $"a row differs by {d:0.00} on average"));
+        Assert.True(whole.Pixels.Chunk(4).Select(p => p[0]).Distinct().Count() > 50, "the backdrop is drawn, not blank");
+    }
+
+    [Theory]
+    [InlineData(64, 64, 1)]          // an icon: one band
+    [InlineData(346, 64, 1)]         // a button: not worth a thread
+    [InlineData(1280, 720, 14)]      // a backdrop at 720p
+    [InlineData(4096, 4096, 256)]    // as many as there are cores
+    [InlineData(4096, 80, 5)]        // a wide strip: by its pixels, not its rows
+    public void Bands_SplitOnlyDrawingsWorthIt_IntoAtMostOneBandACore(int width, int height, int uncapped)
+    {
+        Assert.Equal(Math.Min(uncapped, Environment.ProcessorCount), SvgRasterizer.Bands(width, height));
+    }
 }

@@ -282,6 +282,50 @@ public class YamlSceneSourceTests
     }
 
     [Fact]
+    public void BackgroundLoad_SpendsNoFrameOnAssetsTheWorldHoldsAlready()
+    {
+        using var t = new TestWorld();
+        int loads = 0;
+        Assets.RegisterLoader(path =>
+        {
+            loads++;
+            return new LoaderSprite { Path = path };
+        });
+        t.Content.Add("art/a.svg", "<svg/>").Add("art/b.svg", "<svg/>");
+        const string twoSprites = """
+            objects:
+              - name: A
+                components:
+                  - LoaderProbe: { sprite: art/a.svg }
+              - name: B
+                components:
+                  - LoaderProbe: { sprite: art/b.svg }
+            """;
+        t.AddYamlScene("First", "scene: First\n" + twoSprites);
+        t.AddYamlScene("Second", "scene: Second\n" + twoSprites);
+
+        int FramesToPrepare(string scene)
+        {
+            var op = SceneManager.LoadSceneAsync(scene);
+            int frames = 0;
+            while (!op.IsDone && frames < 100)
+            {
+                t.Frame();
+                frames++;
+            }
+            Assert.Equal(scene, SceneManager.GetActiveScene().Name);
+            return frames;
+        }
+
+        int first = FramesToPrepare("First");
+        int second = FramesToPrepare("Second");
+        Assert.Equal(2, loads);
+        Assert.Equal(first - 2, second);
+        Assert.Equal("art/b.svg", GameObject.Find("B")!.GetComponent<LoaderProbe>()!.sprite!.Path);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
     public void BuildList_ComesFromBuildYaml_AndScenesOutsideTheFolderCannotBeNamed()
     {
         using var t = new TestWorld();

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Platform.Backend;
+
+namespace Bench.Load;
+
+/// <summary>
+/// How long the game takes to load: from launch to the first interactive frame of the main menu, and from asking
+/// for a room to its first interactive frame, each with a cold art cache (a new data folder) and a warm one (a
+/// second start on the same folder); also what the cold start leaves in the art cache and the time spent
+/// rasterizing. Every start is its own process, so each one pays for the runtime's start and the code's jitting as
+/// a player's does. See <see cref="BenchOptions.Usage"/> and <see cref="Interactivity"/> for what is measured.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        long mainTicks = Stopwatch.GetTimestamp();
+        var options = BenchOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            return 64;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(BenchOptions.Usage);
+            return 0;
+        }
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.Advice.Replace("dotnet run --project src/Game.App", "dotnet run -c Release --project bench/Load"));
+            return 2;
+        }
+        if (options.DataDir is not null) return new ChildRun(options, mainTicks).Run();
+        return Measure(options);
+    }
+
+    private static int Measure(BenchOptions options)
+    {
+        Console.WriteLine(MachineLine());
+        Console.WriteLine($"mode: {(options.Uncapped ? "uncapped (no frame cap, no vsync)" : "as the player runs it (60 frames a second cap)")}; " +
+            $"{options.Runs} run(s); rooms {string.Join(" > ", options.Rooms)}, each visited twice");
+        var figures = new Figures();
+        for (int run = 1; run <= options.Runs; run++)
+        {
+            var dir = Directory.CreateTempSubdirectory("wychmoor-loadbench-").FullName;
+            try
+            {
+                if (!Child(options, dir, "cold", figures)) return 1;
+                var (files, bytes) = CacheSize(Path.Combine(dir, "cache", "art"));
+                figures.Add("cache.files", files);
+                figures.Add("cache.kib", bytes / 1024.0);
+                if (!Child(options, dir, "warm", figures)) return 1;
+                Console.WriteLine($"run {run}: menu cold {figures.Last("cold.menu.from_launch_ms")} ms, warm {figures.Last("warm.menu.from_launch_ms")} ms");
+            }
+            finally
+            {
+                if (options.Keep) Console.WriteLine($"kept '{dir}'");
+                else Directory.Delete(dir, recursive: true);
+            }
+        }
+        Report(options, figures);
+        return 0;
+    }
+
+    private static bool Child(BenchOptions options, string dir, string kind, Figures figures)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // Started as "dotnet Load.dll" the host needs the assembly again; as an apphost it does not.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (var a in options.ChildArgs(dir)) start.ArgumentList.Add(a);
+        start.Environment[ChildRun.LaunchVariable] = Stopwatch.GetTimestamp().ToString(CultureInfo.InvariantCulture);
+        using var p = Process.Start(start)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var lines = new List<string>();
+        while (p.StandardOutput.ReadLine() is { } line) lines.Add(line);
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+        {
+            Console.Error.WriteLine($"the {kind} start failed (exit {p.ExitCode}):");
+            foreach (var l in lines.Where(l => l.StartsWith('!'))) Console.Error.WriteLine("  " + l);
+            Console.Error.WriteLine(stderr.Result);
+            Console.Error.WriteLine($"  the game's log is in '{Path.Combine(dir, "logs")}'");
+            return false;
+        }
+        figures.AddLines(kind + ".", lines);
+        return true;
+    }
+
+    private static (int Files, long Bytes) CacheSize(string folder)
+    {
+        if (!Directory.Exists(folder)) return (0, 0);
+        var files = new DirectoryInfo(folder).GetFiles("*", SearchOption.AllDirectories);
+        return (files.Length, files.Sum(f => f.Length));
+    }
+
+    private static void Report(BenchOptions options, Figures f)
+    {
+        Console.WriteLine();
+        Console.WriteLine("figures: median (min-max) over the runs, milliseconds unless named otherwise");
+        Console.WriteLine("start to interactive menu    cold cache          warm cache");
+        Row(f, "  from launch", "menu.from_launch_ms");
+        Row(f, "  from Main", "menu.from_main_ms");
+        Row(f, "  frames", "menu.frames");
+        Row(f, "  longest frame", "menu.longest_frame_ms");
+        Console.WriteLine("  milestones from Main:");
+        Row(f, "    window open", "menu.phase.window_open_ms");
+        Row(f, "    first scene built", "menu.phase.first_scene_built_ms");
+        Row(f, "    first frame shown", "menu.phase.first_frame_ms");
+        Row(f, "    menu's first frame", "menu.phase.menu_drawn_ms");
+        Console.WriteLine("art until the menu");
+        Row(f, "  SVGs drawn", "art.menu.drawn");
+        Row(f, "  drawing, cpu summed", "art.menu.draw_cpu_ms");
+        Row(f, "  cache read/write, cpu", "art.menu.disk_cpu_ms");
+        Row(f, "  frame waited for art", "art.menu.wait_ms");
+        Console.WriteLine("room switch: request to interactive (total, of it 1.0 s the loader's fade in and out; longest frame: the switch's own work)");
+        foreach (int pass in new[] { 1, 2 })
+        foreach (var room in options.Rooms)
+        {
+            string label = $"  {room}{(pass == 1 ? "" : " again")}";
+            Row(f, label, $"room.{room}.{pass}.total_ms");
+            Row(f, "    longest frame", $"room.{room}.{pass}.longest_frame_ms");
+        }
+        Console.WriteLine("art over the whole run");
+        Row(f, "  SVGs drawn", "art.end.drawn");
+        Row(f, "  drawing, cpu summed", "art.end.draw_cpu_ms");
+        Row(f, "  frame waited for art", "art.end.wait_ms");
+        Console.WriteLine($"art cache after a cold run: {f.Summary("cache.files")} files, {f.Summary("cache.kib")} KiB");
+    }
+
+    private static void Row(Figures f, string label, string name) =>
+        Console.WriteLine($"{label,-28} {f.Summary("cold." + name),-19} {f.Summary("warm." + name)}");
+
+    private static string MachineLine()
+    {
+        string cpu = "unknown processor";
+        try
+        {
+            if (File.Exists("/proc/cpuinfo"))
+                cpu = File.ReadLines("/proc/cpuinfo").FirstOrDefault(l => l.StartsWith("model name", StringComparison.Ordinal))?.Split(':', 2)[1].Trim() ?? cpu;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"'/proc/cpuinfo' cannot be read: {e.Message}");
+        }
+        double gib = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024.0 * 1024 * 1024);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"cores: {Environment.ProcessorCount}; {cpu}; {gib:0} GiB; {RuntimeInformation.OSDescription}; .NET {Environment.Version}");
+    }
+}
