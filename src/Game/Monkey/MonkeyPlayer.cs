@@ -95,6 +95,7 @@ public sealed partial class MonkeyPlayer : ILogSink, IDisposable
             if (SimpleQuest.Registered?.Inventory is { } inventory && inventory.Alive())
                 _mostItems = Math.Max(_mostItems, inventory.GetAllItemsInPlayerInventory().Count);
         }
+        if (SampleMemory && MemoryTrend.Leak(_samples) is { } leak) Fail("memory: " + leak);
         var result = new MonkeyResult
         {
             Seed = Seed,
@@ -108,18 +109,11 @@ public sealed partial class MonkeyPlayer : ILogSink, IDisposable
             SlowestFrameMs = _slowest,
             MostItems = _mostItems,
         };
-        if (SampleMemory && MemoryTrend.Leak(_samples) is { } leak) Fail("memory: " + leak, result);
         if (SampleMemory)
             foreach (var s in _samples) _out.WriteLine("  " + s);
         _out.WriteLine(result.Totals());
         if (!result.Passed) _out.WriteLine($"monkey FAILED; replay with seed {Seed}");
         return result;
-    }
-
-    private void Fail(string what, MonkeyResult result)
-    {
-        Fail(what);
-        ((List<MonkeyFailure>)result.Failures).Add(_failures[^1]);
     }
 
     private void CountEvent()
@@ -166,9 +160,14 @@ public sealed partial class MonkeyPlayer : ILogSink, IDisposable
 
     private void Check()
     {
-        foreach (var line in _errorLines)
+        string[] lines;
+        lock (_errorLines)
+        {
+            lines = _errorLines.Count == 0 ? Array.Empty<string>() : _errorLines.ToArray();
+            _errorLines.Clear();
+        }
+        foreach (var line in lines)
             if (MonkeyAllowList.Allows(line) is null) Fail("error line: " + line);
-        _errorLines.Clear();
 
         var quest = SimpleQuest.Registered;
         HookLoader();
@@ -221,7 +220,9 @@ public sealed partial class MonkeyPlayer : ILogSink, IDisposable
 
     void ILogSink.Write(in LogEntry entry)
     {
-        if (entry.Level == LogLevel.Error) _errorLines.Add(entry.Message);
+        // Sounds may be rendered on other threads, which log too.
+        if (entry.Level != LogLevel.Error) return;
+        lock (_errorLines) _errorLines.Add(entry.Message);
     }
 
     public void Dispose()
