@@ -43,6 +43,38 @@ public sealed class MonkeyTests
     }
 
     /// <summary>
+    /// Part way through the chapter, as the scripted playthrough leaves it (items held, doors open, puzzles
+    /// solved), where random taps alone seldom get: the monkey then plays on in the room the script reached.
+    /// </summary>
+    [Theory]
+    [InlineData(15, 201)]
+    [InlineData(30, 202)]
+    [InlineData(45, 203)]
+    [InlineData(60, 204)]
+    public void TheMonkey_PartWayThroughTheChapter_FindsNoFault(int step, int seed)
+    {
+        var script = PlaythroughScript.Read(File.ReadAllText(Path.Combine(RepoContent.Folder, "playthrough", "chapter1.yaml")),
+            "chapter1.yaml", new ContentErrors())!;
+        var text = new StringWriter();
+        MonkeyResult result;
+        string room;
+        using (var t = TestWorld.ForContent(RepoContent.Folder))
+        {
+            Screen.SetSize(1280, 720);
+            t.Load(t.World.Scenes.BuildList[0]);
+            var played = new PlaythroughRunner(t.World, TextWriter.Null).Run(script, PlaythroughPart.Until(step));
+            Assert.True(played.Passed, played.Problem);
+            room = t.World.Scenes.ActiveScene.Name;
+            using var monkey = new MonkeyPlayer(t.World, seed, text) { JumpScenes = false, HomeScene = room };
+            result = monkey.RunEvents(EventsPerScene);
+        }
+        _output.WriteLine(text.ToString());
+        Console.WriteLine($"after step {step} in '{room}': " + result.Totals());
+
+        Assert.True(result.Passed, string.Join("\n", result.Failures));
+    }
+
+    /// <summary>
     /// Ten minutes of the game's clock from the preloader, with the heap and the live objects sampled at every
     /// scene load: after the first round of scenes neither may grow. The headless clock runs far faster than
     /// real time (seconds of wall time in an optimized build).
