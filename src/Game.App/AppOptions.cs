@@ -30,6 +30,13 @@ public sealed class AppOptions
                               after a run that stopped anywhere (killed, say): the script's 'continue' steps
                               (or New Game when no game is saved), then the steps the store shows not done yet
           --playthrough-writes            also print every write to the store the moment it returns
+          --monkey SECONDS    play random input headless (no window, fixed clock) for SECONDS of the game's clock
+                              from the first scene of the build, on the store of --data-dir; prints every fault
+                              found, the totals and the seed; exit 0 without a fault, 1 with one
+          --seed N            with --monkey: the seed of the random input (default 1); the same seed plays the
+                              same run again
+          --memory            with --monkey: sample the heap and the live objects at every scene load, print
+                              them, and count growth after the first round of scenes as a fault
           --help              show this text
         Keys: F11 or Alt+Enter toggles fullscreen; arrows or A/D tilt the device.
         """;
@@ -53,6 +60,10 @@ public sealed class AppOptions
     /// <summary>Print every write to the store the moment it returns, one JSON line each (for crash tests).</summary>
     public bool PlaythroughWrites { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Seconds of the headless clock the monkey player plays.</summary>
+    public double? Monkey { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Memory { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason in <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -151,6 +162,28 @@ public sealed class AppOptions
                     o.PlaythroughPart = arg == "--playthrough-until" ? PlaythroughPart.Until(atMarker ? null : step) : PlaythroughPart.From(atMarker ? null : step);
                     break;
                 }
+                case "--memory":
+                    if (!Flag()) return $"option '{arg}' takes no value";
+                    o.Memory = true;
+                    break;
+                case "--monkey":
+                {
+                    string? v = Value();
+                    if (v is null) return Missing(arg, "a number of seconds");
+                    if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds) || seconds <= 0 || seconds > 86400)
+                        return $"'--monkey' needs a number of seconds above 0 and at most 86400, not '{v}'";
+                    o.Monkey = seconds;
+                    break;
+                }
+                case "--seed":
+                {
+                    string? v = Value();
+                    if (v is null) return Missing(arg, "a whole number");
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return $"'--seed' needs a whole number, not '{v}'";
+                    o.Seed = seed;
+                    break;
+                }
                 case "--frames":
                 {
                     string? v = Value();
@@ -182,6 +215,9 @@ public sealed class AppOptions
         if (o.Fullscreen && o.WindowWidth is not null) return "'--fullscreen' and '--windowed' exclude each other";
         if (o.PlaythroughWrites && o.Playthrough is null) return "'--playthrough-writes' goes with '--playthrough FILE'";
         if (!o.PlaythroughPart.IsWhole && o.Playthrough is null) return "'--playthrough-until' and '--playthrough-from' go with '--playthrough FILE'";
+        if ((o.Seed is not null || o.Memory) && o.Monkey is null) return "'--seed' and '--memory' go with '--monkey SECONDS'";
+        if (o.Monkey is not null && o.Playthrough is not null) return "'--monkey' and '--playthrough' exclude each other";
+        if (o.Monkey is not null && o.DataDir is null) return "'--monkey' needs '--data-dir DIR': the monkey never plays on the player's own save";
         if (o.Playthrough is not null && o.DataDir is null) return "'--playthrough' needs '--data-dir DIR': a playthrough never plays on the player's own save";
         return null;
     }

@@ -194,6 +194,31 @@ public sealed class GameLauncher
         return result.ExitCode;
     }
 
+    /// <summary>
+    /// Lets the monkey player loose headless for <c>--monkey</c> seconds of the game's clock, from the first scene
+    /// of the build, on the store of the data folder (the game's own log lines go to its log file). Prints every
+    /// fault it finds, the totals and the seed (with <c>--memory</c> also the memory samples); 0 without a fault, 1 with.
+    /// </summary>
+    public int RunMonkey(TextWriter output)
+    {
+        int seed = _options.Seed ?? 1;
+        StartLog();
+        Log.Reset(new FileLogSink(LogPath!)); // the console carries the report
+        using var world = CreateWorld(seed);
+        Screen.SetSize(1280, 720);
+        if (!StartFirstScene(world))
+        {
+            output.WriteLine($"the game could not start: see '{LogPath}'");
+            return 1;
+        }
+        MonkeyResult result;
+        using (var monkey = new MonkeyPlayer(world, seed, output) { SampleMemory = _options.Memory })
+            result = monkey.RunFor(_options.Monkey!.Value);
+        world.Shutdown();
+        output.WriteLine($"log: '{LogPath}'");
+        return result.ExitCode;
+    }
+
     private static bool HoldsAGame(IPreferenceStore prefs) =>
         prefs.Snapshot().Any(v => v.Key == SavedScene.PrefName
             || v.Key.StartsWith(CheckpointManager.Prefix, StringComparison.Ordinal)

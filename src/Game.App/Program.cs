@@ -23,6 +23,7 @@ public static class Program
         var launcher = new GameLauncher(options, AppContext.BaseDirectory);
         if (options.CheckContent) return launcher.CheckContent(Console.Out);
         if (options.Playthrough is not null) return launcher.RunPlaythrough(Console.Out);
+        if (options.Monkey is not null) return launcher.RunMonkey(Console.Out);
 
         // raylib aborts the process without a display, so this is decided before it is touched.
         if (!DisplayCheck.HasDisplay())

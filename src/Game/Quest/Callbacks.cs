@@ -13,6 +13,7 @@ internal static class Callbacks
         if (list is null) return;
         foreach (var d in list.GetInvocationList())
         {
+            if (Stale(d, what)) continue;
             try { ((Action)d).Invoke(); }
             catch (Exception e) { Report(what, d, e); }
         }
@@ -23,6 +24,7 @@ internal static class Callbacks
         if (list is null) return;
         foreach (var d in list.GetInvocationList())
         {
+            if (Stale(d, what)) continue;
             try { ((Action<T>)d).Invoke(arg); }
             catch (Exception e) { Report(what, d, e); }
         }
@@ -33,9 +35,19 @@ internal static class Callbacks
         if (list is null) return;
         foreach (var d in list.GetInvocationList())
         {
+            if (Stale(d, what)) continue;
             try { ((Action<T1, T2>)d).Invoke(a, b); }
             catch (Exception e) { Report(what, d, e); }
         }
+    }
+
+    /// <summary>A listener whose object is destroyed or whose scene is unloaded never unsubscribed: told and left out.</summary>
+    private static bool Stale(Delegate d, string what)
+    {
+        if (!World.IsStaleListener(d.Target)) return false;
+        var c = (Component)d.Target!;
+        Log.Error($"A listener of '{what}' on '{c.Name}' ({c.GetType().Name}) outlived its object; it is left out", c);
+        return true;
     }
 
     private static void Report(string what, Delegate d, Exception e) =>

@@ -69,6 +69,9 @@ public class SimpleQuest : Behaviour
 
     public static int TimeStopperCount => timeStoppers.Count;
 
+    /// <summary>The registered stoppers, for checks that each still belongs to a live object.</summary>
+    public static IReadOnlyCollection<EngineObject> TimeStoppers => timeStoppers;
+
     protected override void Awake()
     {
         if (instance is null || (!instance.Alive() && !applicationIsQuitting))

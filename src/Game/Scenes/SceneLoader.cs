@@ -17,6 +17,7 @@ public class SceneLoader : Behaviour
 
     private bool _initialized;
     private AsyncOperation? _backgroundLoad;
+    private Coroutine? _switch;
 
     /// <summary>A switch has begun (the fade screen fades in).</summary>
     public event Action OnSceneStartLoading = delegate { };
@@ -29,6 +30,15 @@ public class SceneLoader : Behaviour
 
     /// <summary>A switch is under way.</summary>
     public bool IsLoading { get; protected set; }
+
+    /// <summary>The scene the running switch goes to; null when none runs.</summary>
+    public string? Target { get; private set; }
+
+    /// <summary>Whether a switch's timed sequence still runs (it must not outlive the busy flag).</summary>
+    public bool SwitchRuns => _switch is { IsFinished: false };
+
+    /// <summary>Whether the running switch is a background load of the engine's.</summary>
+    public bool SwitchesInBackground => _backgroundLoad is not null;
 
     /// <summary>
     /// How far the running background load is, 0..1 (it rests at 0.9 until the switch is allowed); 0 when no
@@ -52,7 +62,16 @@ public class SceneLoader : Behaviour
     /// <summary>The platform's scene-loaded notification: the switch is over.</summary>
     public void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
+        if (IsLoading && mode == LoadSceneMode.Single && Target is not null && scene.Name != Target)
+        {
+            // Another load (the options window's way to the menu, a new game) replaced the scene during the
+            // switch's delay; carried on, the switch would pull the player out of the scene they went to.
+            Log.Info("The switch to '" + Target + "' was dropped: '" + scene.Name + "' was loaded first", this);
+            StopCoroutine(_switch);
+        }
+        _switch = null;
         IsLoading = false;
+        Target = null;
         _backgroundLoad = null;
         if (mode == LoadSceneMode.Single) Callbacks.Raise(OnSceneWasLoaded, nameof(OnSceneWasLoaded));
     }
@@ -63,7 +82,7 @@ public class SceneLoader : Behaviour
     public void LoadScene(string sceneName, bool saveAsLast, float minimalDelay)
     {
         if (!Accept(sceneName, saveAsLast)) return;
-        StartCoroutine(SwitchAfterDelay(sceneName, minimalDelay));
+        _switch = StartCoroutine(SwitchAfterDelay(sceneName, minimalDelay));
     }
 
     public void LoadSceneAsync(string sceneName, bool saveAsLast) => LoadSceneAsync(sceneName, saveAsLast, 0f);
@@ -75,7 +94,7 @@ public class SceneLoader : Behaviour
     public void LoadSceneAsync(string sceneName, bool saveAsLast, float minimalDelay)
     {
         if (!Accept(sceneName, saveAsLast)) return;
-        StartCoroutine(SwitchInBackground(sceneName, minimalDelay));
+        _switch = StartCoroutine(SwitchInBackground(sceneName, minimalDelay));
     }
 
     /// <summary>Loads the remembered scene, or <paramref name="defaultSceneName"/> when none is remembered; remembers nothing.</summary>
@@ -105,9 +124,19 @@ public class SceneLoader : Behaviour
     private IEnumerator SwitchAfterDelay(string sceneName, float minimalDelay)
     {
         IsLoading = true;
+        Target = sceneName;
         Callbacks.Raise(OnSceneStartLoading, nameof(OnSceneStartLoading));
-        // Also a delay of 0 waits for the next frame.
-        yield return new WaitForSeconds(minimalDelay);
+        // Also a delay of 0 waits for the next frame. Meanwhile the new scene is read and its sounds are made, a
+        // step a frame, so the frame of the switch does not carry the whole load (a room's ambient loop alone
+        // takes a good part of a frame to synthesize).
+        var preparation = StepByStep(sceneName);
+        double until = World.Current.Time.GameTime + minimalDelay - 1e-9;
+        do
+        {
+            if (preparation is not null && !Step(preparation, sceneName)) preparation = null;
+            yield return null;
+        }
+        while (World.Current.Time.GameTime < until);
         Callbacks.Raise(OnSceneIsLoadAndPreparedToSwitch, nameof(OnSceneIsLoadAndPreparedToSwitch));
         if (!World.Current.Scenes.CanLoad(sceneName))
         {
@@ -117,9 +146,37 @@ public class SceneLoader : Behaviour
         SceneManager.LoadScene(sceneName, LoadSceneMode.Single);
     }
 
+    private static IEnumerator<float>? StepByStep(string sceneName)
+    {
+        try
+        {
+            return World.Current.Scenes.Source.Prepare(sceneName).GetEnumerator();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Scene '{sceneName}' could not be prepared ahead ({e.Message}); it is read when it loads");
+            return null;
+        }
+    }
+
+    /// <summary>One step of the preparation; false when it is over (or failed: the load itself reads the scene then).</summary>
+    private static bool Step(IEnumerator<float> preparation, string sceneName)
+    {
+        try
+        {
+            return preparation.MoveNext();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Scene '{sceneName}' could not be prepared ahead ({e.Message}); it is read when it loads");
+            return false;
+        }
+    }
+
     private IEnumerator SwitchInBackground(string sceneName, float minimalDelay)
     {
         IsLoading = true;
+        Target = sceneName;
         Callbacks.Raise(OnSceneStartLoading, nameof(OnSceneStartLoading));
         var op = SceneManager.LoadSceneAsync(sceneName, LoadSceneMode.Single);
         op.AllowSceneActivation = false;
@@ -148,6 +205,7 @@ public class SceneLoader : Behaviour
     {
         Log.Error("Scene '" + sceneName + "' could not be loaded; staying in '" + SceneManager.GetActiveScene().Name + "'", this);
         IsLoading = false;
+        Target = null;
         _backgroundLoad = null;
         Callbacks.Raise(OnSceneWasLoaded, nameof(OnSceneWasLoaded));
     }

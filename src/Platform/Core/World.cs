@@ -171,6 +171,13 @@ public sealed partial class World : IDisposable
 
     internal void Call(Behaviour b, Action hook)
     {
+        // A call that reaches an object of a scene already unloaded (or an object already gone) is a fault of
+        // whoever made it; it is told and dropped, never run against a torn-down scene.
+        if (b.IsDestroyed || !b.GameObject.Scene.IsLoaded)
+        {
+            ReportStaleCall(b, hook.Method.Name);
+            return;
+        }
         try
         {
             hook();
@@ -180,6 +187,17 @@ public sealed partial class World : IDisposable
             Log.Error($"{b.GetType().Name} on '{b.Name}' threw: {e}", b);
         }
     }
+
+    /// <summary>Tells that a call reached a destroyed object or one of an unloaded scene.</summary>
+    internal static void ReportStaleCall(Component target, string what)
+    {
+        string where = target.IsDestroyed ? "destroyed" : $"of the unloaded scene '{target.GameObject.Scene.Name}'";
+        Log.Error($"Call '{what}' reached {target.GetType().Name} on '{target.Name}', {where}; it is dropped", target);
+    }
+
+    /// <summary>Whether a listener's owner is gone: a component that is destroyed or whose scene is unloaded.</summary>
+    public static bool IsStaleListener(object? target) =>
+        target is Component c && (c.IsDestroyed || !c.GameObject.Scene.IsLoaded);
 
     internal void Safe(Action action, string what)
     {

@@ -137,6 +137,9 @@ public sealed class SceneRuntime
     /// <summary>End of frame: advances background loads and carries out requested switches.</summary>
     internal void EndOfFrame()
     {
+        // A single load asked for directly this frame replaces the scene anyway: no background load switches first.
+        bool replaced = false;
+        foreach (var (_, mode) in _pendingLoads) replaced |= mode == LoadSceneMode.Single;
         for (int i = 0; i < _asyncOps.Count; i++)
         {
             var op = _asyncOps[i];
@@ -146,18 +149,27 @@ public sealed class SceneRuntime
                 op.Prepared = true;
                 op.Progress = 0.9f;
             }
-            if (!op.AllowSceneActivation) continue;
+            if (!op.AllowSceneActivation || replaced) continue;
             _asyncOps.RemoveAt(i--);
             DoLoad(op.SceneName, op.Mode);
             op.Progress = 1f;
             op.Complete();
+            // The other background loads went with the old scene; any the new one asked for begin next frame.
+            if (op.Mode == LoadSceneMode.Single) break;
         }
 
         if (_pendingLoads.Count == 0) return;
         var loads = _pendingLoads.ToArray();
         _pendingLoads.Clear();
-        foreach (var (name, mode) in loads) DoLoad(name, mode);
+        // A later single load of the same frame replaces whatever came before it: only that one is built.
+        int from = Array.FindLastIndex(loads, l => l.mode == LoadSceneMode.Single);
+        for (int i = 0; i < from; i++)
+            Log.Info($"The load of scene '{loads[i].name}' was dropped: '{loads[from].name}' was asked for after it in the same frame");
+        for (int i = Math.Max(from, 0); i < loads.Length; i++) DoLoad(loads[i].name, loads[i].mode);
     }
+
+    /// <summary>Loads asked for and not yet carried out: direct ones of this frame and background ones under way.</summary>
+    public int PendingLoadCount => _pendingLoads.Count + _asyncOps.Count;
 
     private static bool Step(AsyncOperation op)
     {
@@ -178,6 +190,9 @@ public sealed class SceneRuntime
     {
         if (mode == LoadSceneMode.Single)
         {
+            // Background loads asked for by the scenes being replaced go with them: left running, one would
+            // switch the player away from the new scene later.
+            foreach (var op in _asyncOps.ToArray()) Drop(op, name);
             foreach (var old in _loaded.ToArray()) Unload(old);
         }
 
@@ -202,8 +217,21 @@ public sealed class SceneRuntime
 
         foreach (var root in scene.Roots.ToArray()) _world.WakeHierarchy(root);
 
-        _world.Safe(() => SceneLoaded?.Invoke(scene, mode), "sceneLoaded");
+        if (SceneLoaded is { } loaded)
+            foreach (var d in loaded.GetInvocationList())
+            {
+                var listener = (Action<Scene, LoadSceneMode>)d;
+                if (Listens(listener.Target, "sceneLoaded")) _world.Safe(() => listener(scene, mode), "sceneLoaded");
+            }
         return scene;
+    }
+
+    private void Drop(AsyncOperation op, string replacedBy)
+    {
+        _asyncOps.Remove(op);
+        Log.Info($"The background load of scene '{op.SceneName}' was dropped: '{replacedBy}' replaced the scene first");
+        op.Failed = true;
+        op.Complete();
     }
 
     private void Unload(Scene scene)
@@ -211,7 +239,23 @@ public sealed class SceneRuntime
         foreach (var root in scene.Roots.ToArray()) _world.DestroyNow(root);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
-        if (scene != Empty) _world.Safe(() => SceneUnloaded?.Invoke(scene), "sceneUnloaded");
+        if (scene == Empty || SceneUnloaded is not { } unloaded) return;
+        foreach (var d in unloaded.GetInvocationList())
+        {
+            var listener = (Action<Scene>)d;
+            if (Listens(listener.Target, "sceneUnloaded")) _world.Safe(() => listener(scene), "sceneUnloaded");
+        }
+    }
+
+    /// <summary>
+    /// Each listener is called on its own, so one that throws leaves the others their notice; one whose object
+    /// is gone (it never unsubscribed) is told and left out.
+    /// </summary>
+    private static bool Listens(object? target, string what)
+    {
+        if (!World.IsStaleListener(target)) return true;
+        World.ReportStaleCall((Component)target!, what);
+        return false;
     }
 
     internal void MoveToPersistent(GameObject root)

@@ -32,6 +32,46 @@ public class SceneLoaderTests
     }
 
     [Fact]
+    public void ADelayedSwitch_ReadsTheSceneAStepAFrameDuringItsDelay()
+    {
+        using var t = new TestWorld();
+        var s = new Stage(t);
+        var source = new SwitchableSource(t.Scenes) { PrepareSteps = 5 };
+        t.World.Scenes.Source = source;
+        int asked = Time.FrameCount;
+
+        s.Loader.LoadScene("Ward", false, 0.5f);
+        t.Run(1f);
+
+        Assert.Equal("Ward", s.Active);
+        Assert.Equal(Enumerable.Range(asked, 5), source.StepFrames);
+    }
+
+    /// <summary>The options window's way to the menu, taken while an exit's switch waits out its delay.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASwitch_ReplacedByAnotherLoadDuringItsDelay_IsDropped_AndTheLoaderIsFreeAgain(bool background)
+    {
+        using var t = new TestWorld();
+        var s = new Stage(t);
+        t.AddScene("Menu", _ => new GameObject("Title"));
+        if (background) s.Loader.LoadSceneAsync("Ward", true, 0.5f);
+        else s.Loader.LoadScene("Ward", true, 0.5f);
+        t.Frames(5);
+
+        SceneManager.LoadScene("Menu");
+        t.Run(2f);
+
+        Assert.Equal("Menu", s.Active);
+        Assert.False(s.Loader.IsLoading);
+        t.AssertNoErrors();
+        s.Loader.LoadScene("Ward", true, 0.5f);
+        t.Run(1f);
+        Assert.Equal("Ward", s.Active);
+    }
+
+    [Fact]
     public void SceneExit_WithDefaults_SwitchesAfterHalfASecondOfGameTime_AndRemembersTheTarget()
     {
         using var t = new TestWorld();
@@ -233,9 +273,16 @@ public class SceneLoaderTests
 
         public bool Contains(string sceneName) => !Missing.Contains(sceneName) && inner.Contains(sceneName);
 
+        /// <summary>The frame of each preparation step taken.</summary>
+        public readonly List<int> StepFrames = new();
+
         public IEnumerable<float> Prepare(string sceneName)
         {
-            for (int i = 1; i <= PrepareSteps; i++) yield return (float)i / (PrepareSteps + 1);
+            for (int i = 1; i <= PrepareSteps; i++)
+            {
+                StepFrames.Add(Time.FrameCount);
+                yield return (float)i / (PrepareSteps + 1);
+            }
         }
 
         public void Build(string sceneName, Scene scene) => inner.Build(sceneName, scene);

@@ -1,0 +1,63 @@
+using Game;
+using Game.App;
+
+namespace Content.Tests.Monkey;
+
+/// <summary>The game's --monkey option: how it is read, and a short headless run through the launcher.</summary>
+public sealed class MonkeyAppTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("wychmoor-monkey-").FullName;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"could not remove '{_data}': {e.Message}");
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "--monkey", "90", "--data-dir", "d")]
+    [InlineData(null, "--monkey=2.5", "--seed=-4", "--memory", "--data-dir=d")]
+    [InlineData("'--monkey' needs a number of seconds above 0 and at most 86400, not '0'", "--monkey", "0", "--data-dir", "d")]
+    [InlineData("'--monkey' needs a number of seconds", "--monkey", "--data-dir", "d")]
+    [InlineData("'--seed' needs a whole number, not 'x'", "--monkey", "9", "--seed", "x", "--data-dir", "d")]
+    [InlineData("'--seed' and '--memory' go with '--monkey SECONDS'", "--memory")]
+    [InlineData("'--monkey' needs '--data-dir DIR': the monkey never plays on the player's own save", "--monkey", "9")]
+    [InlineData("'--monkey' and '--playthrough' exclude each other", "--monkey", "9", "--playthrough", "p.yaml", "--data-dir", "d")]
+    public void TheMonkeyOptions_AreRead_OrRefusedWithOneLineReason(string? error, params string[] args)
+    {
+        var o = AppOptions.Parse(args, out var problem);
+        Assert.Equal(error, problem);
+        Assert.Equal(error is null, o is not null);
+    }
+
+    [Fact]
+    public void AShortRun_FromThePreloader_PrintsTheSamplesTheTotalsAndTheSeed_AndExitsZero()
+    {
+        var options = AppOptions.Parse(["--monkey", "40", "--seed", "3", "--memory", "--data-dir", _data], out _)!;
+        var report = new StringWriter();
+        GameStatics.ResetAll();
+        int exit;
+        try
+        {
+            exit = new GameLauncher(options, AppContext.BaseDirectory).RunMonkey(report);
+        }
+        finally
+        {
+            GameStatics.ResetAll();
+            Platform.Log.Reset();
+        }
+
+        string text = report.ToString();
+        Assert.True(exit == 0, text);
+        Assert.Contains("monkey seed 3: starting in 'Preloader'", text);
+        Assert.Matches(@"monkey seed 3: \d+ events, \d+ frames \(4\d\.\d s of game clock\)", text);
+        Assert.Contains("0 failure(s)", text);
+        Assert.Matches(@"load +0 +Preloader .* heap +\d+\.\d\d MB +objects +\d+", text);
+    }
+}
