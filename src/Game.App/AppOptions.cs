@@ -29,6 +29,9 @@ public sealed class AppOptions
                               the menu), then step N to the end, or the steps after the marker; 'auto' goes on
                               after a run that stopped anywhere (killed, say): the script's 'continue' steps
                               (or New Game when no game is saved), then the steps the store shows not done yet
+          --shots DIR         with --playthrough: play it in the window instead (same fixed clock, frames drawn as
+                              fast as they come) and save what the screen shows after each step in DIR, as
+                              001-tap-door.png, 002-...
           --playthrough-writes            also print every write to the store the moment it returns
           --monkey SECONDS    play random input headless (no window, fixed clock) for SECONDS of the game's clock
                               from the first scene of the build, on the store of --data-dir; prints every fault
@@ -57,6 +60,8 @@ public sealed class AppOptions
     public string? CheckPng { get; private set; }
     public string? Playthrough { get; private set; }
     public PlaythroughPart PlaythroughPart { get; private set; } = PlaythroughPart.Whole;
+    /// <summary>Folder of the screenshots of a playthrough played in the window; null plays it headless.</summary>
+    public string? Shots { get; private set; }
     /// <summary>Print every write to the store the moment it returns, one JSON line each (for crash tests).</summary>
     public bool PlaythroughWrites { get; private set; }
     public bool Help { get; private set; }
@@ -143,6 +148,9 @@ public sealed class AppOptions
                 case "--playthrough":
                     if ((o.Playthrough = Value()) is null) return Missing(arg, "a playthrough file");
                     break;
+                case "--shots":
+                    if ((o.Shots = Value()) is null) return Missing(arg, "a folder");
+                    break;
                 case "--playthrough-writes":
                     if (!Flag()) return $"option '{arg}' takes no value";
                     o.PlaythroughWrites = true;
@@ -214,6 +222,7 @@ public sealed class AppOptions
         if (o.GallerySolved && o.GalleryCard is null) return "'--gallery-solved' needs '--gallery-card'";
         if (o.Fullscreen && o.WindowWidth is not null) return "'--fullscreen' and '--windowed' exclude each other";
         if (o.PlaythroughWrites && o.Playthrough is null) return "'--playthrough-writes' goes with '--playthrough FILE'";
+        if (o.Shots is not null && o.Playthrough is null) return "'--shots' goes with '--playthrough FILE'";
         if (!o.PlaythroughPart.IsWhole && o.Playthrough is null) return "'--playthrough-until' and '--playthrough-from' go with '--playthrough FILE'";
         if ((o.Seed is not null || o.Memory) && o.Monkey is null) return "'--seed' and '--memory' go with '--monkey SECONDS'";
         if (o.Monkey is not null && o.Playthrough is not null) return "'--monkey' and '--playthrough' exclude each other";

@@ -127,8 +127,9 @@ public sealed class GameLauncher
         return pilot;
     }
 
-    public DesktopHostOptions HostOptions(bool benchmark = false) => new()
+    public DesktopHostOptions HostOptions(bool benchmark = false, bool sound = true) => new()
     {
+        Audio = sound,
         Width = _options.WindowWidth ?? 1280,
         Height = _options.WindowHeight ?? 720,
         Fullscreen = _options.Fullscreen,
@@ -183,6 +184,7 @@ public sealed class GameLauncher
             output.WriteLine($"the data folder '{Data.Root}' already holds a game; a playthrough from New Game needs a folder without one");
             return 2;
         }
+        if (_options.Shots is not null) return RunPlaythroughInWindow(world, script, output);
         Screen.SetSize(1280, 720);
         if (!StartFirstScene(world))
         {
@@ -192,6 +194,67 @@ public sealed class GameLauncher
         var result = new PlaythroughRunner(world, output).Run(script, _options.PlaythroughPart);
         world.Shutdown();
         return result.ExitCode;
+    }
+
+    /// <summary>
+    /// The playthrough of <c>--shots</c>: the same runner and fixed clock, but every frame is drawn in the window
+    /// (as fast as it comes, without sound) and the screen is saved after each step.
+    /// </summary>
+    private int RunPlaythroughInWindow(World world, PlaythroughScript script, TextWriter output)
+    {
+        string dir = Path.GetFullPath(_options.Shots!);
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"the folder '{dir}' for the screenshots cannot be made: {e.Message}");
+            return 2;
+        }
+        using var host = new DesktopHost(world, HostOptions(benchmark: true, sound: false));
+        try
+        {
+            host.Open();
+        }
+        catch (InvalidOperationException e)
+        {
+            output.WriteLine($"the window could not be opened: {e.Message}");
+            return 1;
+        }
+        if (!StartFirstScene(world))
+        {
+            output.WriteLine($"the game could not start: see '{LogPath}'");
+            return 1;
+        }
+        var runner = new PlaythroughRunner(world, output)
+        {
+            RunFrame = host.StepScripted,
+            StepEnded = (n, step) =>
+            {
+                string file = Path.Combine(dir, ShotName(n, step));
+                host.SaveFrame(file);
+                output.WriteLine($"    shot '{file}'");
+            },
+        };
+        var result = runner.Run(script, _options.PlaythroughPart);
+        world.Shutdown();
+        output.WriteLine($"{runner.StepsEnded} screenshots in '{dir}'");
+        return result.ExitCode;
+    }
+
+    /// <summary>"042-tap-door-the-ward-door-opens.png": the step's place in the run, then what it does, for a folder that sorts in order.</summary>
+    public static string ShotName(int n, PlaythroughStep step)
+    {
+        var name = new System.Text.StringBuilder();
+        foreach (char c in step.Describe())
+        {
+            if (char.IsAsciiLetterOrDigit(c)) name.Append(char.ToLowerInvariant(c));
+            else if (name.Length > 0 && name[^1] != '-') name.Append('-');
+            if (name.Length >= 48) break;
+        }
+        string slug = name.ToString().Trim('-');
+        return $"{n:000}-{(slug.Length > 0 ? slug : "step")}.png";
     }
 
     /// <summary>

@@ -22,6 +22,11 @@ public static class Program
 
         var launcher = new GameLauncher(options, AppContext.BaseDirectory);
         if (options.CheckContent) return launcher.CheckContent(Console.Out);
+        if (options.Playthrough is not null && options.Shots is not null && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.Advice);
+            return 2;
+        }
         if (options.Playthrough is not null) return launcher.RunPlaythrough(Console.Out);
         if (options.Monkey is not null) return launcher.RunMonkey(Console.Out);
 

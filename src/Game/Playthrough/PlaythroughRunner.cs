@@ -37,7 +37,22 @@ public sealed class PlaythroughRunner
         _view = new PlaythroughView(world);
         _locator = new TargetLocator(world, _view);
         world.QuitRequested += () => _quitAsked = true;
+        RunFrame = world.Frame;
     }
+
+    /// <summary>Runs one frame of the world on the fixed clock; a window puts its own here, which also draws it.</summary>
+    public Action<float> RunFrame { get; set; }
+
+    /// <summary>
+    /// Told once a step has played, held or not, with its place in the run (from 1) and the step; a window
+    /// saves a screenshot of what the step left on screen.
+    /// </summary>
+    public Action<int, PlaythroughStep>? StepEnded { get; set; }
+
+    /// <summary>Steps played so far in this run, held or not.</summary>
+    public int StepsEnded => _stepsEnded;
+
+    private int _stepsEnded;
 
     private InputSystem Input => _world.GetSystem<InputSystem>() ?? throw new InvalidOperationException("the world has no input system");
 
@@ -107,6 +122,7 @@ public sealed class PlaythroughRunner
             observer.BeginStep(planned.KeepSubtitles);
             _out.WriteLine($"[{label}] line {step.Line}: {step.Describe()}");
             var failure = Play(step, observer);
+            StepEnded?.Invoke(++_stepsEnded, step);
             foreach (var change in observer.Changes()) _out.WriteLine("    " + change);
             if (failure is not null)
             {
@@ -204,7 +220,7 @@ public sealed class PlaythroughRunner
 
     private void Frame(PlaythroughObserver observer)
     {
-        _world.Frame(FrameDelta);
+        RunFrame(FrameDelta);
         observer.AfterFrame();
     }
 

@@ -131,6 +131,33 @@ public sealed class DesktopHost : IDisposable
         FrameCount++;
     }
 
+    /// <summary>
+    /// One frame on a clock and input that are not the window's: a script feeds the world's input itself and
+    /// steps it by <paramref name="delta"/>, while the window shows every frame. Closing the window asks the game to quit.
+    /// </summary>
+    public void StepScripted(float delta)
+    {
+        if (Raylib.WindowShouldClose()) _world.RequestQuit();
+        UpdateLayout(force: false);
+        long t1 = Stopwatch.GetTimestamp();
+        _world.Frame(delta);
+        long t2 = Stopwatch.GetTimestamp();
+        Audio.Update();
+        long t3 = Stopwatch.GetTimestamp();
+        long present = Draw(null);
+        long t4 = Stopwatch.GetTimestamp();
+        Stats.Add(0, t2 - t1, t3 - t2, t4 - t3 - present, present);
+        Textures.EndFrame();
+        FrameCount++;
+    }
+
+    /// <summary>Draws the world as it stands once more, without a frame of the world, and saves it as a PNG.</summary>
+    public void SaveFrame(string path)
+    {
+        Draw(path);
+        Textures.EndFrame();
+    }
+
     /// <summary>Draws and presents the frame; returns the ticks the buffer swap took.</summary>
     private long Draw(string? screenshot)
     {
