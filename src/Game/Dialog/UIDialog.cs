@@ -34,6 +34,7 @@ public class UIDialog : Behaviour
         {
             _relay = root.Dialogs;
             _relay.OnSpeech += ShowMessage;
+            _relay.OnHide += HideMessage;
         }
         if (hideButton.Alive())
         {
@@ -47,7 +48,11 @@ public class UIDialog : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_relay.Alive() && SimpleQuest.Registered is not null) _relay!.OnSpeech -= ShowMessage;
+        if (_relay.Alive() && SimpleQuest.Registered is not null)
+        {
+            _relay!.OnSpeech -= ShowMessage;
+            _relay.OnHide -= HideMessage;
+        }
         _relay = null;
     }
 
@@ -62,6 +67,12 @@ public class UIDialog : Behaviour
 
         StopCoroutine(showCoroutine);
         showCoroutine = GameObject.ActiveInHierarchy ? StartCoroutine(Countdown()) : null;
+    }
+
+    /// <summary>Takes a subtitle back (an item's name once its drag ends), unless a newer one replaced it.</summary>
+    public void HideMessage(string msg)
+    {
+        if (IsShowing && message.Alive() && message!.text == msg) Hide();
     }
 
     /// <summary>Deactivates the window, which also ends its countdown.</summary>

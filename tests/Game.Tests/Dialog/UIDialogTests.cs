@@ -52,6 +52,22 @@ public class UIDialogTests
     }
 
     [Fact]
+    public void AWithdrawnSubtitle_IsHidden_OnlyWhileItIsTheOneShown()
+    {
+        using var t = Overlay();
+        var dialogs = SimpleQuest.Instance.Dialogs;
+        Say("Screwdriver");
+        dialogs.Hide("Screwdriver");
+        Assert.Equal("(hidden)", Shown);
+
+        // A reaction said something newer before the name was taken back: the newer line stays.
+        Say("Screwdriver");
+        Say("The screws are loose.");
+        dialogs.Hide("Screwdriver");
+        Assert.Equal("The screws are loose.", Shown);
+    }
+
+    [Fact]
     public void WhileTimeIsStopped_TheSubtitleStays()
     {
         using var t = Overlay();
