@@ -26,7 +26,18 @@ public class PlaythroughOptionsTests
         Assert.Equal(expected, o.PlaythroughPart);
     }
 
+    [Fact]
+    public void Shots_NameTheFolder_AndPlayInTheWindow()
+    {
+        var o = AppOptions.Parse(["--playthrough", "p.yaml", "--shots", "out/shots", "--data-dir", "d"], out var error);
+        Assert.Null(error);
+        Assert.Equal("out/shots", o!.Shots);
+        Assert.Null(AppOptions.Parse(["--playthrough", "p.yaml", "--data-dir", "d"], out _)!.Shots);
+    }
+
     [Theory]
+    [InlineData("'--shots' goes with '--playthrough FILE'", "--shots", "out")]
+    [InlineData("'--shots' needs a folder", "--playthrough", "p.yaml", "--data-dir", "d", "--shots")]
     [InlineData("'--playthrough' needs a playthrough file", "--playthrough")]
     [InlineData("'--playthrough-until' needs a step number of at least 1 or 'restart', not '0'", "--playthrough", "p.yaml", "--playthrough-until", "0")]
     [InlineData("'--playthrough-from' needs a step number of at least 1 or 'restart', not 'half'", "--playthrough", "p.yaml", "--playthrough-from", "half")]
