@@ -1,0 +1,173 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+using YamlDotNet.RepresentationModel;
+
+namespace Platform;
+
+/// <summary>
+/// Rendered sound recipes on disk, so a second start reads samples instead of synthesizing every recipe again.
+/// An entry is named by a hash of the recipe's text and of all else that shapes its samples: the build of the
+/// synthesizer and of the YAML reader, the runtime and processor (floating-point results may differ between
+/// them), the sample rate. An edited recipe or a changed synthesizer therefore never plays stale samples, and no
+/// version number has to be remembered. Entries are written to a temporary name and renamed, so a crash or a
+/// second process never leaves a torn one; an entry that is short, garbled or of another format is dropped with
+/// a warning and the sound rendered again. Safe to use from several threads.
+/// </summary>
+public sealed class SoundDiskCache
+{
+    private static ReadOnlySpan<byte> Magic => "WSC1"u8;
+
+    // Magic, key, channels, sample rate, sample count; the samples; a hash of everything before it.
+    private const int KeyBytes = 16;
+    private const int HeaderBytes = 4 + KeyBytes + 4 + 4 + 4;
+    private const int TrailerBytes = 32;
+
+    private static readonly byte[] Salt = Encoding.UTF8.GetBytes(string.Join('\n',
+        "wychmoor rendered sound",
+        typeof(SoundDiskCache).Module.ModuleVersionId.ToString("N"),
+        typeof(YamlNode).Module.ModuleVersionId.ToString("N"),
+        RuntimeInformation.FrameworkDescription,
+        RuntimeInformation.ProcessArchitecture.ToString(),
+        BitConverter.IsLittleEndian ? "le" : "be",
+        SoundRecipe.SampleRate.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ""));
+
+    private int _writeFailed;
+    private int _read, _rendered;
+    private long _renderTicks;
+
+    public SoundDiskCache(string folder) => Folder = folder;
+
+    public string Folder { get; }
+
+    /// <summary>Sounds this cache has handed out from disk.</summary>
+    public int ReadCount => Volatile.Read(ref _read);
+
+    /// <summary>Sounds this cache had to render (missing or broken entries).</summary>
+    public int RenderedCount => Volatile.Read(ref _rendered);
+
+    /// <summary>Time spent rendering those, summed over the threads that did.</summary>
+    public TimeSpan RenderTime => Stopwatch.GetElapsedTime(0, Interlocked.Read(ref _renderTicks));
+
+    /// <summary>The entry's name for a recipe of this text.</summary>
+    public static string KeyOf(string recipeText)
+    {
+        var text = Encoding.UTF8.GetBytes(recipeText);
+        var all = new byte[Salt.Length + text.Length];
+        Salt.CopyTo(all, 0);
+        text.CopyTo(all, Salt.Length);
+        return Convert.ToHexString(SHA256.HashData(all), 0, KeyBytes).ToLowerInvariant();
+    }
+
+    public string PathOf(string key) => Path.Combine(Folder, key + ".pcm");
+
+    /// <summary>
+    /// The clip of <paramref name="recipe"/>, parsed from <paramref name="recipeText"/>: its samples from disk
+    /// when an entry holds them, else rendered and stored for the next start.
+    /// </summary>
+    public AudioClip Render(SoundRecipe recipe, string recipeText)
+    {
+        string key = KeyOf(recipeText);
+        if (TryRead(key) is { } cached)
+        {
+            Interlocked.Increment(ref _read);
+            return new AudioClip(recipe.name, cached, 1, SoundRecipe.SampleRate, recipe.file);
+        }
+        long start = Stopwatch.GetTimestamp();
+        var clip = recipe.Render();
+        Interlocked.Add(ref _renderTicks, Stopwatch.GetTimestamp() - start);
+        Interlocked.Increment(ref _rendered);
+        Write(key, clip.samples);
+        return clip;
+    }
+
+    /// <summary>The samples stored under <paramref name="key"/>; null when there is no sound entry (a broken one is deleted).</summary>
+    public float[]? TryRead(string key)
+    {
+        string path = PathOf(key);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return Decode(File.ReadAllBytes(path), key);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Dropping broken sound cache entry '{path}': {e.Message}");
+            TryDelete(path);
+            return null;
+        }
+    }
+
+    /// <summary>Stores <paramref name="samples"/> under <paramref name="key"/>; a folder that cannot be written is one warning, then the cache stops writing.</summary>
+    public void Write(string key, float[] samples)
+    {
+        if (Volatile.Read(ref _writeFailed) != 0) return;
+        string path = PathOf(key);
+        // Two threads or processes may write the same entry; each writes its own temporary file, and the last
+        // rename wins with the same bytes.
+        string temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            File.WriteAllBytes(temp, Encode(samples, key));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The cache only saves time; without a writable folder the game still runs.
+            if (Interlocked.Exchange(ref _writeFailed, 1) == 0)
+                Log.Warning($"Cannot write the sound cache in '{Folder}': {e.Message}");
+            if (File.Exists(temp)) TryDelete(temp);
+        }
+    }
+
+    private static byte[] Encode(float[] samples, string key)
+    {
+        var bytes = new byte[HeaderBytes + samples.Length * sizeof(float) + TrailerBytes];
+        var span = bytes.AsSpan();
+        Magic.CopyTo(span);
+        Convert.FromHexString(key).CopyTo(span[4..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[(4 + KeyBytes)..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(span[(8 + KeyBytes)..], SoundRecipe.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[(12 + KeyBytes)..], samples.Length);
+        // The host's byte order: the key names it, so an entry is only ever read where it was written.
+        MemoryMarshal.AsBytes(samples.AsSpan()).CopyTo(span[HeaderBytes..]);
+        SHA256.HashData(span[..^TrailerBytes], span[^TrailerBytes..]);
+        return bytes;
+    }
+
+    private static float[] Decode(byte[] bytes, string key)
+    {
+        var span = bytes.AsSpan();
+        if (span.Length < HeaderBytes + TrailerBytes) throw new InvalidDataException($"only {span.Length} bytes long");
+        if (!span[..4].SequenceEqual(Magic)) throw new InvalidDataException("not a sound cache file");
+        if (!span.Slice(4, KeyBytes).SequenceEqual(Convert.FromHexString(key))) throw new InvalidDataException("made for another recipe");
+        int channels = BinaryPrimitives.ReadInt32LittleEndian(span[(4 + KeyBytes)..]);
+        int rate = BinaryPrimitives.ReadInt32LittleEndian(span[(8 + KeyBytes)..]);
+        int count = BinaryPrimitives.ReadInt32LittleEndian(span[(12 + KeyBytes)..]);
+        if (channels != 1 || rate != SoundRecipe.SampleRate) throw new InvalidDataException($"{channels} channel(s) at {rate} Hz");
+        if (count < 0 || (long)count * sizeof(float) != span.Length - HeaderBytes - TrailerBytes)
+            throw new InvalidDataException($"{span.Length} bytes do not hold {count} samples");
+        Span<byte> hash = stackalloc byte[TrailerBytes];
+        SHA256.HashData(span[..^TrailerBytes], hash);
+        if (!hash.SequenceEqual(span[^TrailerBytes..])) throw new InvalidDataException("its contents do not match their checksum");
+        var samples = new float[count];
+        span.Slice(HeaderBytes, count * sizeof(float)).CopyTo(MemoryMarshal.AsBytes(samples.AsSpan()));
+        return samples;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot delete '{path}': {e.Message}");
+        }
+    }
+}
