@@ -91,7 +91,8 @@ public sealed class SoundDiskCache
         if (!File.Exists(path)) return null;
         try
         {
-            return Decode(File.ReadAllBytes(path), key);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 0);
+            return Read(file, key);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -112,7 +113,8 @@ public sealed class SoundDiskCache
         try
         {
             Directory.CreateDirectory(Folder);
-            File.WriteAllBytes(temp, Encode(samples, key));
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+                Write(file, samples, key);
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -124,38 +126,51 @@ public sealed class SoundDiskCache
         }
     }
 
-    private static byte[] Encode(float[] samples, string key)
+    // The samples go straight between the file and the clip's array: music loops are megabytes each.
+    private static void Write(Stream file, float[] samples, string key)
     {
-        var bytes = new byte[HeaderBytes + samples.Length * sizeof(float) + TrailerBytes];
-        var span = bytes.AsSpan();
-        Magic.CopyTo(span);
-        Convert.FromHexString(key).CopyTo(span[4..]);
-        BinaryPrimitives.WriteInt32LittleEndian(span[(4 + KeyBytes)..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(span[(8 + KeyBytes)..], SoundRecipe.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(span[(12 + KeyBytes)..], samples.Length);
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        Magic.CopyTo(header);
+        Convert.FromHexString(key).CopyTo(header[4..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[(4 + KeyBytes)..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(header[(8 + KeyBytes)..], SoundRecipe.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(header[(12 + KeyBytes)..], samples.Length);
         // The host's byte order: the key names it, so an entry is only ever read where it was written.
-        MemoryMarshal.AsBytes(samples.AsSpan()).CopyTo(span[HeaderBytes..]);
-        SHA256.HashData(span[..^TrailerBytes], span[^TrailerBytes..]);
-        return bytes;
+        var body = MemoryMarshal.AsBytes(samples.AsSpan());
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(header);
+        hash.AppendData(body);
+        Span<byte> trailer = stackalloc byte[TrailerBytes];
+        hash.GetHashAndReset(trailer);
+        file.Write(header);
+        file.Write(body);
+        file.Write(trailer);
     }
 
-    private static float[] Decode(byte[] bytes, string key)
+    private static float[] Read(FileStream file, string key)
     {
-        var span = bytes.AsSpan();
-        if (span.Length < HeaderBytes + TrailerBytes) throw new InvalidDataException($"only {span.Length} bytes long");
-        if (!span[..4].SequenceEqual(Magic)) throw new InvalidDataException("not a sound cache file");
-        if (!span.Slice(4, KeyBytes).SequenceEqual(Convert.FromHexString(key))) throw new InvalidDataException("made for another recipe");
-        int channels = BinaryPrimitives.ReadInt32LittleEndian(span[(4 + KeyBytes)..]);
-        int rate = BinaryPrimitives.ReadInt32LittleEndian(span[(8 + KeyBytes)..]);
-        int count = BinaryPrimitives.ReadInt32LittleEndian(span[(12 + KeyBytes)..]);
+        long length = file.Length;
+        if (length < HeaderBytes + TrailerBytes) throw new InvalidDataException($"only {length} bytes long");
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        file.ReadExactly(header);
+        if (!header[..4].SequenceEqual(Magic)) throw new InvalidDataException("not a sound cache file");
+        if (!header.Slice(4, KeyBytes).SequenceEqual(Convert.FromHexString(key))) throw new InvalidDataException("made for another recipe");
+        int channels = BinaryPrimitives.ReadInt32LittleEndian(header[(4 + KeyBytes)..]);
+        int rate = BinaryPrimitives.ReadInt32LittleEndian(header[(8 + KeyBytes)..]);
+        int count = BinaryPrimitives.ReadInt32LittleEndian(header[(12 + KeyBytes)..]);
         if (channels != 1 || rate != SoundRecipe.SampleRate) throw new InvalidDataException($"{channels} channel(s) at {rate} Hz");
-        if (count < 0 || (long)count * sizeof(float) != span.Length - HeaderBytes - TrailerBytes)
-            throw new InvalidDataException($"{span.Length} bytes do not hold {count} samples");
-        Span<byte> hash = stackalloc byte[TrailerBytes];
-        SHA256.HashData(span[..^TrailerBytes], hash);
-        if (!hash.SequenceEqual(span[^TrailerBytes..])) throw new InvalidDataException("its contents do not match their checksum");
+        if (count < 0 || (long)count * sizeof(float) != length - HeaderBytes - TrailerBytes)
+            throw new InvalidDataException($"{length} bytes do not hold {count} samples");
         var samples = new float[count];
-        span.Slice(HeaderBytes, count * sizeof(float)).CopyTo(MemoryMarshal.AsBytes(samples.AsSpan()));
+        var body = MemoryMarshal.AsBytes(samples.AsSpan());
+        file.ReadExactly(body);
+        Span<byte> stored = stackalloc byte[TrailerBytes], actual = stackalloc byte[TrailerBytes];
+        file.ReadExactly(stored);
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(header);
+        hash.AppendData(body);
+        hash.GetHashAndReset(actual);
+        if (!actual.SequenceEqual(stored)) throw new InvalidDataException("its contents do not match their checksum");
         return samples;
     }
 
