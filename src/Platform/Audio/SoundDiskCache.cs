@@ -14,7 +14,8 @@ namespace Platform;
 /// them), the sample rate. An edited recipe or a changed synthesizer therefore never plays stale samples, and no
 /// version number has to be remembered. Entries are written to a temporary name and renamed, so a crash or a
 /// second process never leaves a torn one; an entry that is short, garbled or of another format is dropped with
-/// a warning and the sound rendered again. Safe to use from several threads.
+/// a warning and the sound rendered again. Each build keeps its entries in a folder of its own and removes
+/// those of other builds when it first writes. Safe to use from several threads.
 /// </summary>
 public sealed class SoundDiskCache
 {
@@ -35,13 +36,26 @@ public sealed class SoundDiskCache
         SoundRecipe.SampleRate.ToString(System.Globalization.CultureInfo.InvariantCulture),
         ""));
 
-    private int _writeFailed;
+    /// <summary>Names the folder of this build's entries; a new build of the game starts a new one and removes the old.</summary>
+    public static readonly string BuildId = Convert.ToHexString(SHA256.HashData(Salt), 0, 6).ToLowerInvariant();
+
+    // A temporary file this old was left by a process that died while writing it.
+    private static readonly TimeSpan AbandonedAfter = TimeSpan.FromMinutes(10);
+
+    private int _writeFailed, _tidied;
     private int _read, _rendered;
     private long _renderTicks;
 
-    public SoundDiskCache(string folder) => Folder = folder;
+    public SoundDiskCache(string folder)
+    {
+        Folder = folder;
+        EntryFolder = Path.Combine(folder, BuildId);
+    }
 
     public string Folder { get; }
+
+    /// <summary>Where this build's entries are: a subfolder of <see cref="Folder"/>.</summary>
+    public string EntryFolder { get; }
 
     /// <summary>Sounds this cache has handed out from disk.</summary>
     public int ReadCount => Volatile.Read(ref _read);
@@ -62,7 +76,7 @@ public sealed class SoundDiskCache
         return Convert.ToHexString(SHA256.HashData(all), 0, KeyBytes).ToLowerInvariant();
     }
 
-    public string PathOf(string key) => Path.Combine(Folder, key + ".pcm");
+    public string PathOf(string key) => Path.Combine(EntryFolder, key + ".pcm");
 
     /// <summary>
     /// The clip of <paramref name="recipe"/>, parsed from <paramref name="recipeText"/>: its samples from disk
@@ -112,7 +126,8 @@ public sealed class SoundDiskCache
         string temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try
         {
-            Directory.CreateDirectory(Folder);
+            Directory.CreateDirectory(EntryFolder);
+            if (Interlocked.Exchange(ref _tidied, 1) == 0) Tidy();
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
                 Write(file, samples, key);
             File.Move(temp, path, overwrite: true);
@@ -172,6 +187,37 @@ public sealed class SoundDiskCache
         hash.GetHashAndReset(actual);
         if (!actual.SequenceEqual(stored)) throw new InvalidDataException("its contents do not match their checksum");
         return samples;
+    }
+
+    /// <summary>
+    /// Removes what no run will read again: the entries of other builds (every update of the game would
+    /// otherwise leave its sounds behind) and temporary files of writers that died. Only folders named like a
+    /// build are touched.
+    /// </summary>
+    private void Tidy()
+    {
+        try
+        {
+            foreach (var dir in Directory.EnumerateDirectories(Folder))
+            {
+                var name = Path.GetFileName(dir);
+                if (name == BuildId || name.Length != BuildId.Length || !name.All(char.IsAsciiHexDigitLower)) continue;
+                try
+                {
+                    Directory.Delete(dir, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"Cannot remove the old sound cache '{dir}': {e.Message}");
+                }
+            }
+            foreach (var temp in Directory.EnumerateFiles(EntryFolder, "*.tmp"))
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) > AbandonedAfter) TryDelete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot tidy the sound cache in '{Folder}': {e.Message}");
+        }
     }
 
     private static void TryDelete(string path)

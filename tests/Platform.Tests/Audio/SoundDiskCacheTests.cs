@@ -50,7 +50,7 @@ public class SoundDiskCacheTests : IDisposable
         Assert.NotEqual(SoundDiskCache.KeyOf(Tone), SoundDiskCache.KeyOf(edited));
         Assert.Equal((0, 1), (cache.ReadCount, cache.RenderedCount));
         Assert.Equal(Synthesized(edited), clip.samples);
-        Assert.Equal(2, Directory.GetFiles(CacheFolder).Length);
+        Assert.Equal(2, Directory.GetFiles(cache.EntryFolder).Length);
     }
 
     /// <summary>The entry of <see cref="Tone"/> spoilt as named; <paramref name="other"/> is another recipe's whole entry.</summary>
@@ -146,8 +146,33 @@ public class SoundDiskCacheTests : IDisposable
             }
         });
 
-        Assert.Equal([new SoundDiskCache(CacheFolder).PathOf(key)], Directory.GetFiles(CacheFolder));
+        Assert.Equal([new SoundDiskCache(CacheFolder).PathOf(key)], Directory.GetFiles(CacheFolder, "*", SearchOption.AllDirectories));
         Assert.Equal(samples, new SoundDiskCache(CacheFolder).TryRead(key));
+        Assert.Empty(Warnings(t));
+    }
+
+    [Fact]
+    public void TheFirstWrite_RemovesOtherBuildsEntries_AndAbandonedTemporaryFiles_ButNothingElse()
+    {
+        using var t = new TestWorld();
+        var cache = new SoundDiskCache(CacheFolder);
+        string F(params string[] parts) => Path.Combine([CacheFolder, .. parts]);
+        Directory.CreateDirectory(F("0123456789ab"));
+        File.WriteAllText(F("0123456789ab", "old.pcm"), "an older build's entry");
+        Directory.CreateDirectory(F("notes"));
+        File.WriteAllText(F("readme.txt"), "not ours to remove");
+        Directory.CreateDirectory(cache.EntryFolder);
+        string abandoned = cache.PathOf("a") + ".1.x.tmp", writing = cache.PathOf("b") + ".2.y.tmp";
+        File.WriteAllText(abandoned, "");
+        File.SetLastWriteTimeUtc(abandoned, DateTime.UtcNow.AddHours(-1));
+        File.WriteAllText(writing, "");
+
+        cache.Render(Parse(Tone), Tone);
+
+        Assert.False(Directory.Exists(F("0123456789ab")));
+        Assert.False(File.Exists(abandoned));
+        Assert.True(File.Exists(writing), "another process may be writing this one");
+        Assert.True(Directory.Exists(F("notes")) && File.Exists(F("readme.txt")));
         Assert.Empty(Warnings(t));
     }
 
