@@ -58,8 +58,8 @@ public sealed class GameLauncher
 
     /// <summary>
     /// The world of a run: the player's store in the data folder, the content next to the executable, rendered
-    /// sounds cached in the data folder's cache. With
-    /// <paramref name="writes"/>, every store write is printed there once it returned.
+    /// sounds kept in the data folder's cache. With <paramref name="writes"/>, every store write is printed there
+    /// once it returned.
     /// </summary>
     public World CreateWorld(int? seed = null, TextWriter? writes = null)
     {
