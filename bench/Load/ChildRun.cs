@@ -123,6 +123,12 @@ public sealed class ChildRun
         Figure($"art.{when}.disk_cpu_ms", Ms(_host.Rasterizer.DiskTicks));
         Figure($"art.{when}.wait_ms", Ms(_host.Textures.WaitTicks));
         Figure($"art.{when}.textures", _host.Textures.Rasterized);
+        if (World.Current.GetService<SoundDiskCache>() is { } sounds)
+        {
+            Figure($"sound.{when}.rendered", sounds.RenderedCount);
+            Figure($"sound.{when}.read", sounds.ReadCount);
+            Figure($"sound.{when}.render_cpu_ms", sounds.RenderTime.TotalMilliseconds);
+        }
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -7,10 +7,11 @@ namespace Bench.Load;
 
 /// <summary>
 /// How long the game takes to load: from launch to the first interactive frame of the main menu, and from asking
-/// for a room to its first interactive frame, each with a cold art cache (a new data folder) and a warm one (a
-/// second start on the same folder); also what the cold start leaves in the art cache and the time spent
-/// rasterizing. Every start is its own process, so each one pays for the runtime's start and the code's jitting as
-/// a player's does. See <see cref="BenchOptions.Usage"/> and <see cref="Interactivity"/> for what is measured.
+/// for a room to its first interactive frame, each with cold caches of art and sound (a new data folder) and warm
+/// ones (a second start on the same folder); also what the cold start leaves in the caches and the time spent
+/// rasterizing art and synthesizing sounds. Every start is its own process, so each one pays for the runtime's
+/// start and the code's jitting as a player's does. See <see cref="BenchOptions.Usage"/> and
+/// <see cref="Interactivity"/> for what is measured.
 /// </summary>
 public static class Program
 {
@@ -52,6 +53,9 @@ public static class Program
                 var (files, bytes) = CacheSize(Path.Combine(dir, "cache", "art"));
                 figures.Add("cache.files", files);
                 figures.Add("cache.kib", bytes / 1024.0);
+                var (soundFiles, soundBytes) = CacheSize(Path.Combine(dir, "cache", "sound"));
+                figures.Add("soundcache.files", soundFiles);
+                figures.Add("soundcache.kib", soundBytes / 1024.0);
                 if (!Child(options, dir, "warm", figures)) return 1;
                 Console.WriteLine($"run {run}: menu cold {figures.Last("cold.menu.from_launch_ms")} ms, warm {figures.Last("warm.menu.from_launch_ms")} ms");
             }
@@ -120,6 +124,10 @@ public static class Program
         Row(f, "  drawing, cpu summed", "art.menu.draw_cpu_ms");
         Row(f, "  cache read/write, cpu", "art.menu.disk_cpu_ms");
         Row(f, "  frame waited for art", "art.menu.wait_ms");
+        Console.WriteLine("sounds until the menu");
+        Row(f, "  rendered", "sound.menu.rendered");
+        Row(f, "  read from the cache", "sound.menu.read");
+        Row(f, "  rendering, cpu summed", "sound.menu.render_cpu_ms");
         Console.WriteLine("room switch: request to interactive (total, of it 1.0 s the loader's fade in and out; longest frame: the switch's own work)");
         foreach (int pass in new[] { 1, 2 })
         foreach (var room in options.Rooms)
@@ -132,7 +140,12 @@ public static class Program
         Row(f, "  SVGs drawn", "art.end.drawn");
         Row(f, "  drawing, cpu summed", "art.end.draw_cpu_ms");
         Row(f, "  frame waited for art", "art.end.wait_ms");
+        Console.WriteLine("sounds over the whole run");
+        Row(f, "  rendered", "sound.end.rendered");
+        Row(f, "  read from the cache", "sound.end.read");
+        Row(f, "  rendering, cpu summed", "sound.end.render_cpu_ms");
         Console.WriteLine($"art cache after a cold run: {f.Summary("cache.files")} files, {f.Summary("cache.kib")} KiB");
+        Console.WriteLine($"sound cache after a cold run: {f.Summary("soundcache.files")} files, {f.Summary("soundcache.kib")} KiB");
     }
 
     private static void Row(Figures f, string label, string name) =>

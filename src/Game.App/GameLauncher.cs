@@ -57,8 +57,9 @@ public sealed class GameLauncher
     public void StartLog() => LogPath = LogSetup.ForApp(Data);
 
     /// <summary>
-    /// The world of a run: the player's store in the data folder, the content next to the executable. With
-    /// <paramref name="writes"/>, every store write is printed there once it returned.
+    /// The world of a run: the player's store in the data folder, the content next to the executable, rendered
+    /// sounds kept in the data folder's cache. With <paramref name="writes"/>, every store write is printed there
+    /// once it returned.
     /// </summary>
     public World CreateWorld(int? seed = null, TextWriter? writes = null)
     {
@@ -73,10 +74,15 @@ public sealed class GameLauncher
             BuildList = YamlSceneSource.ReadBuildList(ContentRoot),
             Seed = seed ?? Environment.TickCount,
         });
+        // Every run of the app has a data folder, so a second start reads its sounds instead of synthesizing them.
+        world.SetService(new SoundDiskCache(SoundCacheFolder));
         if (_options.Language is { } lang && !Localization.Current.SetLanguage(lang))
             Log.Warning($"There are no texts in language '{lang}'; staying with '{Localization.Current.Language}' (have: {string.Join(", ", Localization.Current.Languages)})");
         return world;
     }
+
+    /// <summary>Where rendered sound recipes are kept between runs.</summary>
+    public string SoundCacheFolder => Path.Combine(Data.CacheFolder, "sound");
 
     /// <summary>Loads the scene asked for on the command line, else the first scene of the build; false when there is none.</summary>
     public bool StartFirstScene(World world)

@@ -40,8 +40,16 @@ public static class AudioAssets
 
     private static AudioClip RenderCached(string contentPath)
     {
-        if (KeyOf(contentPath) is not { } key) return SoundRecipe.Load(contentPath).Render();
-        return Await(key, Rendered.GetOrAdd(key, _ => new Lazy<AudioClip>(() => SoundRecipe.Load(contentPath).Render())));
+        var disk = World.Current.GetService<SoundDiskCache>();
+        if (KeyOf(contentPath) is not { } key) return Render(ContentFiles.ReadText(contentPath), contentPath, disk);
+        return Await(key, Rendered.GetOrAdd(key, _ => new Lazy<AudioClip>(() => Render(ContentFiles.ReadText(contentPath), contentPath, disk))));
+    }
+
+    /// <summary>The recipe's clip: read from the world's disk cache of rendered sounds when it has one, else synthesized.</summary>
+    private static AudioClip Render(string text, string contentPath, SoundDiskCache? disk)
+    {
+        var recipe = SoundRecipeFile.Parse(text, contentPath);
+        return disk is null ? recipe.Render() : disk.Render(recipe, text);
     }
 
     /// <summary>The clip once rendered; a failed rendering is forgotten, so the next load tries the file again.</summary>
@@ -71,11 +79,13 @@ public static class AudioAssets
     /// rendered yet, all at once on worker threads; a load of one of them meanwhile waits for its rendering
     /// instead of rendering it again. A scene's music loops take a quarter of a second each on one core. The
     /// files are read here, on the calling thread. The task ends when all are done; it fails when a recipe
-    /// does, and that recipe's load reports the fault.
+    /// does, and that recipe's load reports the fault. With a <see cref="SoundDiskCache"/> among the world's
+    /// services, recipes rendered on an earlier start are read from it instead.
     /// </summary>
     public static Task RenderAhead(IEnumerable<string> contentPaths)
     {
         var jobs = new List<Task>();
+        var disk = World.Current.GetService<SoundDiskCache>();
         foreach (var path in contentPaths)
         {
             var ext = Path.GetExtension(path).ToLowerInvariant();
@@ -90,7 +100,7 @@ public static class AudioAssets
                 Log.Warning($"Sound '{path}' cannot be read ahead: {e.Message}");
                 continue;
             }
-            var clip = new Lazy<AudioClip>(() => SoundRecipeFile.Parse(text, path).Render());
+            var clip = new Lazy<AudioClip>(() => Render(text, path, disk));
             if (!Rendered.TryAdd(key, clip)) continue;
             // One task a recipe: a few long loops and many short clicks, so no worker is handed two long ones.
             jobs.Add(Task.Run(() => Await(key, clip)));

@@ -1,8 +1,8 @@
 namespace Platform;
 
 /// <summary>
-/// Where the game keeps the player's files: the preference store, the logs and a cache of rasterized art.
-/// By default <c>$XDG_DATA_HOME/wychmoor</c> (or <c>~/.local/share/wychmoor</c>), the cache under
+/// Where the game keeps the player's files: the preference store, the logs and a cache of rasterized art and
+/// rendered sounds. By default <c>$XDG_DATA_HOME/wychmoor</c> (or <c>~/.local/share/wychmoor</c>), the cache under
 /// <c>$XDG_CACHE_HOME</c>; a <c>--data-dir</c> given to the app puts everything, cache included, in that one folder.
 /// </summary>
 public sealed class DataFolder

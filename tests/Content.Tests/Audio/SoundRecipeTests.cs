@@ -1,9 +1,10 @@
+using System.Runtime.InteropServices;
 using Platform;
 using TestKit;
 
 namespace Content.Tests.Audio;
 
-/// <summary>Every shipped sound recipe loads and renders to a usable clip; loops join without a click.</summary>
+/// <summary>Every shipped sound recipe loads and renders to a usable clip; loops join without a click; the disk cache gives it back unchanged.</summary>
 public class SoundRecipeTests
 {
     public static TheoryData<string> Recipes()
@@ -48,5 +49,30 @@ public class SoundRecipeTests
         float largestStep = 0;
         for (int i = 1; i < s.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
         Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep, $"{contentPath} clicks where it wraps round");
+    }
+
+    [Theory]
+    [MemberData(nameof(Recipes))]
+    public void Recipe_ReadFromTheDiskCache_IsBitIdenticalToItsSynthesis(string contentPath)
+    {
+        using var t = new ContentTestWorld(RepoContent.Folder);
+        var text = File.ReadAllText(Path.Combine(RepoContent.Folder, contentPath));
+        var recipe = SoundRecipeFile.Parse(text, contentPath);
+        var folder = Directory.CreateTempSubdirectory("wychmoor-soundcache-").FullName;
+        try
+        {
+            var synthesized = new SoundDiskCache(folder).Render(recipe, text);
+            var reader = new SoundDiskCache(folder);
+            var read = reader.Render(recipe, text);
+
+            Assert.Equal(1, reader.ReadCount);
+            Assert.Equal(synthesized.samples.Length, read.samples.Length);
+            Assert.True(MemoryMarshal.AsBytes(synthesized.samples.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(read.samples.AsSpan())), $"{contentPath} reads back other samples than it rendered");
+            Assert.Equal((synthesized.name, synthesized.Path), (read.name, read.Path));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }
