@@ -224,7 +224,9 @@ internal static class SoundSynthesizer
                 sq += Blep(phase, dt);
                 double shifted = phase - w;
                 if (shifted < 0) shifted += 1;
-                return sq - Blep(shifted, dt);
+                // A narrow pulse averages far from zero (2w - 1); centred, its start and end do not thump and a
+                // mix of it keeps its headroom.
+                return sq - Blep(shifted, dt) - (2f * w - 1f);
             }
         }
     }
@@ -272,8 +274,37 @@ internal static class SoundSynthesizer
         return (MathF.Exp(-k * x) - e) / (1 - e);
     }
 
+    /// <summary>Below anything a speaker plays: what the blocker removes is drift (brown noise, lopsided shapes), not sound.</summary>
+    internal const float DcCutoff = 10f;
+
+    /// <summary>
+    /// Takes the offset out of the mix with a gentle high-pass. An offset wastes headroom, thumps when the sound
+    /// starts and stops, and in a loop adds up with the other sounds playing. A loop is filtered as if it had
+    /// already been playing: a first pass over it settles the filter, so its state entering the start is its
+    /// state leaving the end and the seam stays whole.
+    /// </summary>
+    private static void BlockDc(float[] mix, bool loop)
+    {
+        double k = Math.Exp(-2 * Math.PI * DcCutoff / Rate);
+        double x1 = 0, y1 = 0;
+        if (loop)
+            foreach (var x in mix)
+            {
+                y1 = x - x1 + k * y1;
+                x1 = x;
+            }
+        for (int i = 0; i < mix.Length; i++)
+        {
+            double x = mix[i];
+            y1 = x - x1 + k * y1;
+            x1 = x;
+            mix[i] = (float)y1;
+        }
+    }
+
     private static void Finish(float[] mix, SoundRecipe r)
     {
+        BlockDc(mix, r.loop);
         if (r.gain != 1f)
             for (int i = 0; i < mix.Length; i++) mix[i] *= r.gain;
 
