@@ -19,6 +19,8 @@ public sealed class AppOptions
           --gallery-solved    with --gallery-card: then play that puzzle to its solution through taps and drags
                               (with --screenshot and no --frames the game quits when the puzzle is open or solved)
           --check-content     check every content file, print each error with file and line, exit 1 if any
+          --check-sounds      render every sound recipe, print its levels (peak, loudness, offset, onset, loop
+                              seam) and every target it misses, exit 1 if any
           --check-png FILE    exit 0 when the PNG file shows more than one colour, 1 otherwise
           --playthrough FILE  play a scripted playthrough headless (no window) from the first scene of the build,
                               on the store of --data-dir (which must hold no game unless a second half is
@@ -54,6 +56,7 @@ public sealed class AppOptions
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool CheckContent { get; private set; }
+    public bool CheckSounds { get; private set; }
     /// <summary>The puzzle gallery's card to open; the gallery is the start scene unless <see cref="Scene"/> names another.</summary>
     public string? GalleryCard { get; private set; }
     public bool GallerySolved { get; private set; }
@@ -114,6 +117,10 @@ public sealed class AppOptions
                 case "--check-content":
                     if (!Flag()) return $"option '{arg}' takes no value";
                     o.CheckContent = true;
+                    break;
+                case "--check-sounds":
+                    if (!Flag()) return $"option '{arg}' takes no value";
+                    o.CheckSounds = true;
                     break;
                 case "--fullscreen":
                     if (!Flag()) return $"option '{arg}' takes no value";

@@ -43,6 +43,18 @@ public sealed class GameLauncher
         return 0;
     }
 
+    /// <summary>Renders every sound recipe, prints the table of their levels and each missed target; 1 when any is missed.</summary>
+    public int CheckSounds(TextWriter output)
+    {
+        var rows = SoundCheck.All(ContentRoot);
+        SoundCheck.WriteTable(output, rows);
+        int missing = rows.Count(r => r.Problems.Count > 0);
+        output.WriteLine(missing == 0
+            ? $"{rows.Count} sounds meet their targets: '{ContentRoot}'"
+            : $"{missing} of {rows.Count} sounds miss their targets in '{ContentRoot}'");
+        return missing == 0 ? 0 : 1;
+    }
+
     /// <summary>
     /// Scene files name components of the game and of the backend; their assemblies must be loaded before the
     /// first file is read, since component types are found among the loaded assemblies.

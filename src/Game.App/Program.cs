@@ -22,6 +22,7 @@ public static class Program
 
         var launcher = new GameLauncher(options, AppContext.BaseDirectory);
         if (options.CheckContent) return launcher.CheckContent(Console.Out);
+        if (options.CheckSounds) return launcher.CheckSounds(Console.Out);
         if (options.Playthrough is not null && options.Shots is not null && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.Advice);
