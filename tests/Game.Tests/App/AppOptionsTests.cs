@@ -21,7 +21,7 @@ public class AppOptionsTests
     {
         var o = AppOptions.Parse(
             ["--data-dir", "/tmp/w d", "--scene=Showcase", "--lang", "ru", "--windowed", "800x450",
-             "--frames=120", "--screenshot", "out/shot.png", "--check-content", "--tilt-mouse"], out var error);
+             "--frames=120", "--screenshot", "out/shot.png", "--check-content", "--check-sounds", "--tilt-mouse"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("/tmp/w d", o.DataDir);
@@ -30,7 +30,7 @@ public class AppOptionsTests
         Assert.Equal((800, 450), (o.WindowWidth, o.WindowHeight));
         Assert.Equal(120, o.Frames);
         Assert.Equal("out/shot.png", o.Screenshot);
-        Assert.True(o.CheckContent && o.TiltFollowsMouse);
+        Assert.True(o.CheckContent && o.CheckSounds && o.TiltFollowsMouse);
     }
 
     [Fact]

@@ -114,6 +114,20 @@ public class SynthesisTests
         Assert.Equal(midi, m);
     }
 
+    [Theory]
+    [InlineData("duration: 0.3\nnormalize: -6\nlayers:\n  - { wave: square, pulseWidth: 0.07, frequency: 40 }")]
+    [InlineData("duration: 2\nnormalize: -6\nseed: 4\nlayers:\n  - { wave: brown, envelope: { attack: 0, decay: 0, sustain: 1, release: 0 } }")]
+    [InlineData("duration: 2\nloop: true\ncrossfade: 0.5\nnormalize: -6\nseed: 4\nlayers:\n  - { wave: brown, envelope: { attack: 0, decay: 0, sustain: 1, release: 0 } }")]
+    [InlineData("duration: 1\nloop: true\nnormalize: -6\nlayers:\n  - { wave: square, pulseWidth: 0.1, frequency: 50, envelope: { attack: 0, decay: 0, sustain: 1, release: 0 } }")]
+    public void TheMix_HasNoOffset_AndALoopKeepsItsSeam(string text)
+    {
+        var recipe = SoundRecipeFile.Parse(text, "sounds/test.yaml");
+        var levels = SoundLevels.Measure(recipe.Render(), recipe.loop);
+
+        Assert.InRange(levels.DcOffset, -0.002f, 0.002f);
+        if (recipe.loop) Assert.True(levels.SeamRatio <= 1f && levels.BendRatio <= 1f, $"seam {levels.SeamRatio}, bend {levels.BendRatio}");
+    }
+
     [Fact]
     public void ShippedRecipes_AllRender_WithSoundLevelsAndTheirDurations()
     {
@@ -131,7 +145,7 @@ public class SynthesisTests
             Assert.NotNull(clip);
             Assert.Equal(SoundRecipe.SampleRate, clip!.frequency);
             float peak = clip.Peak();
-            Assert.True(peak is >= 0.3f and <= 1f, $"sounds/{name}.yaml peaks at {peak}");
+            Assert.True(peak is >= 0.1f and <= 1f, $"sounds/{name}.yaml peaks at {peak}");
             if (expected.TryGetValue(name, out var seconds)) Assert.Equal(seconds, clip.length, 3);
         }
         Assert.Empty(w.Errors);

@@ -16,8 +16,13 @@ public sealed record SoundLevels
     /// </summary>
     public const float LoudnessWindow = 0.3f;
 
-    /// <summary>The onset is the first sample within this many dB of the peak; quieter lead-in is not heard as the start.</summary>
+    /// <summary>
+    /// The onset is the first sample within this many dB of the peak, or above <see cref="OnsetLevelDb"/> if
+    /// that comes first: a faint lead-in is not heard as the start, but a scrape before a loud clunk is.
+    /// </summary>
     public const float OnsetBelowPeak = 20f;
+
+    public const float OnsetLevelDb = -30f;
 
     public float Seconds { get; init; }
     public float PeakDb { get; init; }
@@ -80,7 +85,7 @@ public sealed record SoundLevels
             loudest = Math.Max(loudest, run);
         }
 
-        float threshold = peak * Decibels.ToLinear(-OnsetBelowPeak);
+        float threshold = MathF.Min(peak * Decibels.ToLinear(-OnsetBelowPeak), Decibels.ToLinear(OnsetLevelDb));
         int onset = 0;
         while (onset < n && MathF.Abs(s[onset]) < threshold) onset++;
 
