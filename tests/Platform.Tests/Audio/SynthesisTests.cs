@@ -116,8 +116,8 @@ public class SynthesisTests
 
     [Theory]
     [InlineData("duration: 0.3\nnormalize: -6\nlayers:\n  - { wave: square, pulseWidth: 0.07, frequency: 40 }")]
-    [InlineData("duration: 2\nnormalize: -6\nseed: 4\nlayers:\n  - { wave: brown, envelope: { attack: 0, decay: 0, sustain: 1, release: 0 } }")]
-    [InlineData("duration: 2\nloop: true\ncrossfade: 0.5\nnormalize: -6\nseed: 4\nlayers:\n  - { wave: brown, envelope: { attack: 0, decay: 0, sustain: 1, release: 0 } }")]
+    [InlineData("normalize: -6\nseed: 147\nlayers:\n  - { wave: brown, envelope: { attack: 0.004, decay: 0.1, sustain: 0, release: 0 }, filters: [ { type: lowpass, cutoff: 380 } ] }")]
+    [InlineData("duration: 1\nloop: true\ncrossfade: 0.3\nnormalize: -6\nseed: 5\nlayers:\n  - { wave: brown, envelope: { attack: 0, decay: 0, sustain: 1, release: 0 }, filters: [ { type: lowpass, cutoff: 120 } ] }")]
     [InlineData("duration: 1\nloop: true\nnormalize: -6\nlayers:\n  - { wave: square, pulseWidth: 0.1, frequency: 50, envelope: { attack: 0, decay: 0, sustain: 1, release: 0 } }")]
     public void TheMix_HasNoOffset_AndALoopKeepsItsSeam(string text)
     {
