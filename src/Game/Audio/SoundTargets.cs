@@ -32,15 +32,16 @@ public static class SoundTargets
     public const float MinLoopSeconds = 1f;
 
     /// <summary>
-    /// Per kind. The score plays at about half volume in the rooms and the room tone a little louder, so their
-    /// clips are set well under the effects (about -18 dB in the window). Clicks are short and soft by nature
-    /// but not lost; buzzers for a wrong code are the top of that range, not louder than a door. Effects span
+    /// Per kind. The score goes through the music group, which the options hold at 0.2 (-14 dB) unless the
+    /// player turns it up, so its clips are mastered full and the mixer sets them under the effects; the room
+    /// tone plays through the effects group, so its clips are set well under the effects (about -18 dB).
+    /// Clicks are short and soft by nature but not lost; buzzers for a wrong code are the top of that range, not louder than a door. Effects span
     /// a wire's snap to a slam; only the scares go above them. Taps, pick-ups and scares start within 10 ms,
     /// which a player does not hear as lag; a creak or a gurgle may swell in a little longer.
     /// </summary>
     public static readonly IReadOnlyDictionary<SoundKind, SoundTarget> ByKind = new Dictionary<SoundKind, SoundTarget>
     {
-        [SoundKind.Music] = new(SoundKind.Music, -22f, -17f, float.PositiveInfinity, SoundRecipe.MaxDuration, MustLoop: true),
+        [SoundKind.Music] = new(SoundKind.Music, -18f, -9f, float.PositiveInfinity, SoundRecipe.MaxDuration, MustLoop: true),
         [SoundKind.Ambience] = new(SoundKind.Ambience, -24f, -16f, float.PositiveInfinity, SoundRecipe.MaxDuration, MustLoop: true),
         [SoundKind.EffectLoop] = new(SoundKind.EffectLoop, -24f, -13f, float.PositiveInfinity, SoundRecipe.MaxDuration, MustLoop: true),
         [SoundKind.Ui] = new(SoundKind.Ui, -30f, -20f, 10f, 0.5f, MustLoop: false),

@@ -45,10 +45,10 @@ public class SoundTargetsTests
         { "a click 20 ms late", SoundKind.Ui, false, Click(silentSamples: Rate / 50), "ms late" },
         { "a click on an offset", SoundKind.Ui, false, Click().Select(x => x + 0.01f).ToArray(), "offset from zero" },
         { "a click cut off at its end", SoundKind.Ui, false, Click()[..^4000], "away from zero" },
-        { "a seamless music loop", SoundKind.Music, true, Hum(2f, 441f, 0.14f), "" },
-        { "music as loud as the effects", SoundKind.Music, true, Hum(2f, 441f, 0.5f), "loudness" },
-        { "a music loop that clicks", SoundKind.Music, true, Hum(2f, 447.125f, 0.14f), "clicks where it wraps" },
-        { "music that does not loop", SoundKind.Music, false, Hum(2f, 441f, 0.14f), "does not loop" },
+        { "a seamless music loop", SoundKind.Music, true, Hum(2f, 441f, 0.35f), "" },
+        { "music mastered too hot for the music group", SoundKind.Music, true, Hum(2f, 441f, 0.8f), "loudness" },
+        { "a music loop that clicks", SoundKind.Music, true, Hum(2f, 447.125f, 0.35f), "clicks where it wraps" },
+        { "music that does not loop", SoundKind.Music, false, Hum(2f, 441f, 0.35f), "does not loop" },
         { "a loop too short", SoundKind.EffectLoop, true, Hum(0.5f, 440f, 0.2f), "loops every" },
     };
 
