@@ -72,9 +72,7 @@ public abstract class AItemReactableBehaviour : Behaviour, IPointerDownHandler
 
         if (!accepted)
         {
-            // A term without translation gives an empty subtitle, as a phrase's does.
-            var refusal = bar.YouCantApplyThisItemHere;
-            SimpleQuest.Instance.Dialogs.Say(refusal is not null && refusal.TryGetTranslation(out var text) ? text : "");
+            bar.SayRefusal();
         }
     }
 }

@@ -33,6 +33,10 @@ public class UIInventory : Behaviour
     /// <summary>Term of the subtitle said when the world refuses an item offered by tap.</summary>
     public LocalizedText YouCantApplyThisItemHere = new();
 
+    /// <summary>Says that the item offered was not taken. A term without translation gives an empty subtitle, as a phrase's does.</summary>
+    public void SayRefusal() =>
+        SimpleQuest.Instance.Dialogs.Say(YouCantApplyThisItemHere is not null && YouCantApplyThisItemHere.TryGetTranslation(out var text) ? text : "");
+
     private UIDragableElement? _draggingNow;
     private InventoryManager? _subscribed;
 
