@@ -8,16 +8,13 @@ namespace Game;
 /// the scene camera) is offered the slot's item, every item reaction on it in component order, answers
 /// ignored. The interface is not looked at:
 /// the test goes through the camera to the world even where the bar covers it. An item that is no longer owned
-/// (it was just combined away by a drop on another slot) is not offered. When an interactive object (one with
-/// item reactions or tap handlers) takes none of it, the bar's refusal is said, as for a tap with the item
-/// selected; a drop over the interface or on a bare input catcher says nothing.
+/// (it was just combined away by a drop on another slot) is not offered.
 /// </summary>
 public class UIItemOnEndDragReactionWithCollider : Behaviour, IBeforeEndDrag
 {
     [Platform.NonSerialized] public UIItem? item;
 
     private readonly List<IItemReactable> _reactions = new();
-    private readonly List<AClickableBehaviour> _clickables = new();
 
     protected override void Awake() => item = GetComponent<UIItem>();
 
@@ -35,29 +32,17 @@ public class UIItemOnEndDragReactionWithCollider : Behaviour, IBeforeEndDrag
 
         _reactions.Clear();
         hit.GameObject.GetComponents(_reactions);
-        bool accepted = false;
         foreach (var reaction in _reactions)
         {
             try
             {
-                accepted |= reaction.ReactWithItem(key);
+                reaction.ReactWithItem(key);
             }
             catch (Exception e)
             {
                 Log.Error($"Item reaction on '{hit.GameObject.Name}' failed with '{key}': {e}", hit.GameObject);
             }
         }
-        bool interactive = _reactions.Count > 0;
         _reactions.Clear();
-        if (accepted || EventSystem.Current.IsPointerOverUI) return;
-        if (!interactive)
-        {
-            _clickables.Clear();
-            hit.GameObject.GetComponents(_clickables);
-            interactive = _clickables.Count > 0;
-            _clickables.Clear();
-        }
-        // Without an answer a wrong item dropped on a door or a lock looks like a drag that did not register.
-        if (interactive) UIInventory.Instance?.SayRefusal();
     }
 }

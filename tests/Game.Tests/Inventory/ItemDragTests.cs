@@ -10,8 +10,6 @@ namespace Game.Tests.Inventory;
 public class ItemDragTests
 {
     private static readonly Vector2 ChestAt = new(1, 1);
-    private static readonly Vector2 DoorAt = new(4, 1.5f);
-    private static readonly Vector2 CatcherAt = new(-3, -1.5f);
 
     private static ItemInfo[] Catalogue() => new[]
     {
@@ -81,7 +79,7 @@ public class ItemDragTests
     }
 
     [Fact]
-    public void WrongItemDroppedOnTheWorld_IsRefused_AndNeedsNoTimeGuard()
+    public void WrongItemDroppedOnTheWorld_GetsNoAnswer_AndNeedsNoTimeGuard()
     {
         using var t = new TestWorld();
         var s = new BarStage(t, Catalogue(), Room);
@@ -91,35 +89,11 @@ public class ItemDragTests
         Assert.True(Time.GameTime < 1f);
 
         Assert.True(s.Owns("LitTorch"));
-        Assert.Equal(new[] { "Lit torch", BarStage.RefusalText }, s.Subtitles);
+        Assert.Equal(new[] { "Lit torch" }, s.Subtitles);
+        Assert.DoesNotContain(BarStage.RefusalText, s.Subtitles);
 
         s.DragSlotToWorld(1, ChestAt);
         Assert.False(s.Owns("RustyKey"));
-        Assert.Single(s.Subtitles, BarStage.RefusalText); // a taken item is not refused
-    }
-
-    /// <summary>A wrong item is refused by anything the player can tap, but not by a bare input catcher, empty space or a slot.</summary>
-    [Theory]
-    [InlineData("door", true)]      // tap handlers only, no item reactions: a locked door
-    [InlineData("catcher", false)]  // a collider that only swallows taps, as a close-up's dim
-    [InlineData("nothing", false)]
-    [InlineData("slot", false)]     // over the bar: the drop was meant for a slot, not the world behind it
-    public void WrongItemDropped_IsRefused_OnlyByWhatThePlayerCanTap(string onto, bool refused)
-    {
-        using var t = new TestWorld();
-        var s = new BarStage(t, Catalogue(), scene =>
-        {
-            Room(scene);
-            PlayStage.Box("Door", DoorAt).AddComponent<OnColliderClickSayPhrase>().dialogKey = new LocalizedText("door.locked");
-            PlayStage.Box("Catcher", CatcherAt);
-        });
-        s.Own("RustyKey", "LitTorch");
-
-        if (onto == "slot") s.DragSlotTo(1, BarStage.SlotScreen(0));
-        else s.DragSlotToWorld(1, onto switch { "door" => DoorAt, "catcher" => CatcherAt, _ => new Vector2(-6, 3.5f) });
-
-        Assert.True(s.Owns("LitTorch"));
-        Assert.Equal(refused, s.Subtitles.Contains(BarStage.RefusalText));
     }
 
     [Fact]
