@@ -8,7 +8,7 @@ namespace TestKit;
 /// </summary>
 public sealed class ContentTestWorld : IDisposable
 {
-    private readonly string? _tempFolder;
+    private readonly TempFolder? _tempFolder;
 
     /// <summary>A world over <paramref name="contentRoot"/>; null makes an empty temporary folder that is deleted afterwards.</summary>
     public ContentTestWorld(string? contentRoot = null)
@@ -18,7 +18,7 @@ public sealed class ContentTestWorld : IDisposable
         Platform.Log.Reset(Logs);
         if (contentRoot is null)
         {
-            _tempFolder = Directory.CreateTempSubdirectory("wychmoor-content-").FullName;
+            _tempFolder = new TempFolder("wychmoor-content-");
             contentRoot = _tempFolder;
         }
         ContentRoot = contentRoot;
@@ -57,16 +57,6 @@ public sealed class ContentTestWorld : IDisposable
         World.Dispose();
         Game.GameStatics.ResetAll();
         Platform.Log.Reset();
-        if (_tempFolder is not null)
-        {
-            try
-            {
-                Directory.Delete(_tempFolder, recursive: true);
-            }
-            catch (IOException e)
-            {
-                Console.Error.WriteLine($"could not remove '{_tempFolder}': {e.Message}");
-            }
-        }
+        _tempFolder?.Dispose();
     }
 }

@@ -1,24 +1,15 @@
 using Game;
 using Game.App;
+using TestKit;
 
 namespace Content.Tests.Monkey;
 
 /// <summary>The game's --monkey option: how it is read, and a short headless run through the launcher.</summary>
 public sealed class MonkeyAppTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("wychmoor-monkey-").FullName;
+    private readonly TempFolder _data = new("wychmoor-monkey-");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException e)
-        {
-            Console.Error.WriteLine($"could not remove '{_data}': {e.Message}");
-        }
-    }
+    public void Dispose() => _data.Dispose();
 
     [Theory]
     [InlineData(null, "--monkey", "90", "--data-dir", "d")]

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Text;
 using Game;
 using Platform;
+using TestKit;
 using Xunit.Abstractions;
 
 namespace Content.Tests.Playthrough;
@@ -29,21 +30,11 @@ public sealed class ChapterKillTests : IDisposable
     };
 
     private readonly ITestOutputHelper _output;
-    private readonly string _root = Directory.CreateTempSubdirectory("wychmoor-kill-").FullName;
+    private readonly TempFolder _root = new("wychmoor-kill-");
 
     public ChapterKillTests(ITestOutputHelper output) => _output = output;
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException e)
-        {
-            Console.Error.WriteLine($"could not remove '{_root}': {e.Message}");
-        }
-    }
+    public void Dispose() => _root.Dispose();
 
     private sealed record Kill(int Seed, string Trigger, Func<Func<string, bool>> NewTrigger, int DelayMs);
 

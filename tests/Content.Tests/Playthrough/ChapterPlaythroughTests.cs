@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Game;
 using Game.App;
+using TestKit;
 
 namespace Content.Tests.Playthrough;
 
@@ -13,21 +14,11 @@ public sealed class ChapterPlaythroughTests : IDisposable
 {
     private const string Script = "content/playthrough/chapter1.yaml";
 
-    private readonly string _root = Directory.CreateTempSubdirectory("wychmoor-chapter-").FullName;
+    private readonly TempFolder _root = new("wychmoor-chapter-");
 
     private string DataDir => Path.Combine(_root, "data");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException e)
-        {
-            Console.Error.WriteLine($"could not remove '{_root}': {e.Message}");
-        }
-    }
+    public void Dispose() => _root.Dispose();
 
     /// <summary>In either language: every subtitle the script expects is the text of its term in the language played.</summary>
     [Theory]
@@ -35,23 +26,11 @@ public sealed class ChapterPlaythroughTests : IDisposable
     [InlineData("ru")]
     public void TheChapter_PlaysThrough_ToTheWinningScreen(string language)
     {
-        var options = AppOptions.Parse(["--playthrough", Path.Combine(AppContext.BaseDirectory, Script), "--data-dir", DataDir, "--lang", language], out _)!;
-        var report = new StringWriter();
-        GameStatics.ResetAll();
-        int exit;
-        try
-        {
-            exit = new GameLauncher(options, AppContext.BaseDirectory).RunPlaythrough(report);
-        }
-        finally
-        {
-            GameStatics.ResetAll();
-            Platform.Log.Reset();
-        }
+        var (exit, report) = InProcessPlaythrough.Play(AppContext.BaseDirectory, Path.Combine(AppContext.BaseDirectory, Script), DataDir, "--lang", language);
 
-        Assert.True(exit == 0, report.ToString());
-        Assert.Contains("scene: 'WinningScreen' loaded", report.ToString());
-        Assert.Contains("no error lines in the log", report.ToString());
+        Assert.True(exit == 0, report);
+        Assert.Contains("scene: 'WinningScreen' loaded", report);
+        Assert.Contains("no error lines in the log", report);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
-using Game;
-using Game.App;
+using TestKit;
 
 namespace Content.Tests.Playthrough;
 
@@ -12,41 +11,19 @@ public sealed class DetoursPlaythroughTests : IDisposable
 {
     private const string Script = "content/playthrough/detours.yaml";
 
-    private readonly string _root = Directory.CreateTempSubdirectory("wychmoor-detours-").FullName;
+    private readonly TempFolder _root = new("wychmoor-detours-");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException e)
-        {
-            Console.Error.WriteLine($"could not remove '{_root}': {e.Message}");
-        }
-    }
+    public void Dispose() => _root.Dispose();
 
     [Theory]
     [InlineData("en")]
     [InlineData("ru")]
     public void TheDetours_PlayThrough_ToTheWinningScreen(string language)
     {
-        var options = AppOptions.Parse(["--playthrough", Path.Combine(AppContext.BaseDirectory, Script), "--data-dir", Path.Combine(_root, "data"), "--lang", language], out _)!;
-        var report = new StringWriter();
-        GameStatics.ResetAll();
-        int exit;
-        try
-        {
-            exit = new GameLauncher(options, AppContext.BaseDirectory).RunPlaythrough(report);
-        }
-        finally
-        {
-            GameStatics.ResetAll();
-            Platform.Log.Reset();
-        }
+        var (exit, report) = InProcessPlaythrough.Play(AppContext.BaseDirectory, Path.Combine(AppContext.BaseDirectory, Script), Path.Combine(_root, "data"), "--lang", language);
 
-        Assert.True(exit == 0, report.ToString());
-        Assert.Contains("scene: 'WinningScreen' loaded", report.ToString());
-        Assert.Contains("no error lines in the log", report.ToString());
+        Assert.True(exit == 0, report);
+        Assert.Contains("scene: 'WinningScreen' loaded", report);
+        Assert.Contains("no error lines in the log", report);
     }
 }
