@@ -42,13 +42,7 @@ internal static class Callbacks
     }
 
     /// <summary>A listener whose object is destroyed or whose scene is unloaded never unsubscribed: told and left out.</summary>
-    private static bool Stale(Delegate d, string what)
-    {
-        if (!World.IsStaleListener(d.Target)) return false;
-        var c = (Component)d.Target!;
-        Log.Error($"A listener of '{what}' on '{c.Name}' ({c.GetType().Name}) outlived its object; it is left out", c);
-        return true;
-    }
+    private static bool Stale(Delegate d, string what) => World.DropsStaleCall(d.Target, what);
 
     private static void Report(string what, Delegate d, Exception e) =>
         Log.Error($"A listener of '{what}' threw: {e}", d.Target as EngineObject);

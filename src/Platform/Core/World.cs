@@ -173,11 +173,7 @@ public sealed partial class World : IDisposable
     {
         // A call that reaches an object of a scene already unloaded (or an object already gone) is a fault of
         // whoever made it; it is told and dropped, never run against a torn-down scene.
-        if (b.IsDestroyed || !b.GameObject.Scene.IsLoaded)
-        {
-            ReportStaleCall(b, hook.Method.Name);
-            return;
-        }
+        if (DropsStaleCall(b, hook.Method.Name)) return;
         try
         {
             hook();
@@ -188,16 +184,17 @@ public sealed partial class World : IDisposable
         }
     }
 
-    /// <summary>Tells that a call reached a destroyed object or one of an unloaded scene.</summary>
-    internal static void ReportStaleCall(Component target, string what)
+    /// <summary>
+    /// Whether a call to <paramref name="target"/> must be dropped because its owner is gone: a component that is
+    /// destroyed or whose scene is unloaded (a listener that never unsubscribed). Such a call is told as an error.
+    /// </summary>
+    public static bool DropsStaleCall(object? target, string what)
     {
-        string where = target.IsDestroyed ? "destroyed" : $"of the unloaded scene '{target.GameObject.Scene.Name}'";
-        Log.Error($"Call '{what}' reached {target.GetType().Name} on '{target.Name}', {where}; it is dropped", target);
+        if (target is not Component c || (!c.IsDestroyed && c.GameObject.Scene.IsLoaded)) return false;
+        string where = c.IsDestroyed ? "destroyed" : $"of the unloaded scene '{c.GameObject.Scene.Name}'";
+        Log.Error($"Call '{what}' reached {c.GetType().Name} on '{c.Name}', {where}; it is dropped", c);
+        return true;
     }
-
-    /// <summary>Whether a listener's owner is gone: a component that is destroyed or whose scene is unloaded.</summary>
-    public static bool IsStaleListener(object? target) =>
-        target is Component c && (c.IsDestroyed || !c.GameObject.Scene.IsLoaded);
 
     internal void Safe(Action action, string what)
     {

@@ -251,12 +251,7 @@ public sealed class SceneRuntime
     /// Each listener is called on its own, so one that throws leaves the others their notice; one whose object
     /// is gone (it never unsubscribed) is told and left out.
     /// </summary>
-    private static bool Listens(object? target, string what)
-    {
-        if (!World.IsStaleListener(target)) return true;
-        World.ReportStaleCall((Component)target!, what);
-        return false;
-    }
+    private static bool Listens(object? target, string what) => !World.DropsStaleCall(target, what);
 
     internal void MoveToPersistent(GameObject root)
     {
