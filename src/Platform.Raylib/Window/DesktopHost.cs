@@ -19,12 +19,15 @@ public sealed class DesktopHost : IDisposable
     private RenderTexture2D _target;
     private bool _open, _quit, _focused = true;
     private int _windowedWidth, _windowedHeight;
+    private Task<(int Width, int Height, RasterImage Image)>? _splash;
 
     public DesktopHost(World world, DesktopHostOptions? options = null)
     {
         _world = world;
         _options = options ?? new DesktopHostOptions();
         _world.QuitRequested += () => _quit = true;
+        Rasterizer = new SvgRasterizer(_options.CacheDir is null ? null : new RasterDiskCache(_options.CacheDir));
+        if (_options.SplashArt is { } splash && File.Exists(splash)) _splash = RasterizeSplash(splash);
     }
 
     public World World => _world;
@@ -35,7 +38,7 @@ public sealed class DesktopHost : IDisposable
 
     public TextureCache Textures { get; private set; } = null!;
 
-    public SvgRasterizer Rasterizer { get; private set; } = null!;
+    public SvgRasterizer Rasterizer { get; }
 
     public DesktopInput Input { get; private set; } = null!;
 
@@ -59,6 +62,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames drawn since the window opened.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>The <see cref="Stopwatch"/> timestamp at which the window first showed a picture (the splash or a frame); 0 before.</summary>
+    public long FirstShownTimestamp { get; private set; }
+
     /// <summary>Opens the window, the sound device and the GPU resources. Check <see cref="DisplayCheck"/> first.</summary>
     public void Open()
     {
@@ -77,7 +83,6 @@ public sealed class DesktopHost : IDisposable
         _windowedHeight = _options.Height;
         if (_options.Fullscreen) ToggleFullscreen();
 
-        Rasterizer = new SvgRasterizer(_options.CacheDir is null ? null : new RasterDiskCache(_options.CacheDir));
         Textures = new TextureCache(Rasterizer);
         Fonts = new FontLibrary(FontFinder.Find());
         Effects = new PostEffectShader();
@@ -86,7 +91,36 @@ public sealed class DesktopHost : IDisposable
         _world.SetService<IAudioOutput>(new RaylibAudioOutput(Audio));
         Renderer ??= new WorldRenderer(Textures, Fonts, Painter);
         UpdateLayout(force: true);
+        ShowSplash();
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font '{Fonts.FontFile ?? "built-in"}'");
+    }
+
+    /// <summary>Starts drawing the splash at the size the window is asked for (a fullscreen window may differ: see <see cref="ShowSplash"/>).</summary>
+    private Task<(int, int, RasterImage)> RasterizeSplash(string file)
+    {
+        var lb = Letterbox.Fit(_options.Width, _options.Height);
+        var (w, h) = RasterSize.For(lb.Width, lb.Height);
+        return Task.Run(() => (w, h, Rasterizer.Rasterize(file, w, h)));
+    }
+
+    /// <summary>
+    /// Presents the splash over the content area, once. Its raster is handed to the texture cache, so the first
+    /// scene drawing the same file at the same size does not draw it again. A window that came out another size
+    /// than asked shows it scaled until the first frame.
+    /// </summary>
+    private void ShowSplash()
+    {
+        if (_splash is null) return;
+        var (w, h, image) = _splash.GetAwaiter().GetResult();
+        _splash = null;
+        var texture = Textures.Adopt(_options.SplashArt!, w, h, image);
+        var lb = Letterbox;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RColor.Black);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
+            new Rectangle(lb.X, lb.Y, lb.Width, lb.Height), Vector2.Zero, 0, RColor.White);
+        Raylib.EndDrawing();
+        FirstShownTimestamp = Stopwatch.GetTimestamp();
     }
 
     /// <summary>
@@ -196,7 +230,9 @@ public sealed class DesktopHost : IDisposable
         if (screenshot is not null) ScreenCapture.SavePng(screenshot);
         long before = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        return Stopwatch.GetTimestamp() - before;
+        long after = Stopwatch.GetTimestamp();
+        if (FirstShownTimestamp == 0) FirstShownTimestamp = after;
+        return after - before;
     }
 
     /// <summary>Copies an off-screen frame into the letterboxed area (render targets are stored bottom-up, hence the flip).</summary>
@@ -257,7 +293,11 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        if (!_open) return;
+        if (!_open)
+        {
+            Rasterizer.Dispose();
+            return;
+        }
         _open = false;
         Renderer = null!;
         Textures.Dispose();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Game;
 using Platform;
 
-namespace Bench.Load;
+namespace Game.Tools;
 
 /// <summary>
 /// When a screen counts as interactive, checked after a frame was drawn and presented:
