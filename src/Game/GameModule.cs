@@ -18,19 +18,19 @@ internal static class GameModule
         GameStatics.Register(CheckStatesContainer.ResetStatics);
         GameStatics.Register(Options.ResetStatics);
         GameStatics.Register(GlobalSayPhrase.ResetStatics);
-        GameStatics.Register(MixerOptListener.ResetStatics);
+        GameStatics.Register(MixerOptionsListener.ResetStatics);
         GameStatics.Register(SoundManager.ResetStatics);
         GameStatics.Register(PlaySound.ResetStatics);
         GameStatics.Register(InventoryHelpItem.ResetStatics);
         GameStatics.Register(ViewController.ResetStatics);
-        GameStatics.Register(BackBtnPosition.ResetStatics);
+        GameStatics.Register(BackButtonPosition.ResetStatics);
         GameStatics.Register(OptionsWindow.ResetStatics);
         GameStatics.Register(DisableOptionsBarWhenActive.ResetStatics);
-        GameStatics.Register(UiDeathDummy.ResetStatics);
+        GameStatics.Register(DeathScreen.ResetStatics);
         GameStatics.Register(TutorAsk.ResetStatics);
         GameStatics.Register(TutorSteps.ResetStatics);
         GameStatics.Register(TutorTextWide.ResetStatics);
         GameStatics.Register(TutorPosSource.ResetStatics);
-        GameStatics.Register(TutorRemoteConrollable.ResetStatics);
+        GameStatics.Register(TutorRemoteControlled.ResetStatics);
     }
 }

@@ -86,8 +86,8 @@ public sealed class OldStoreTests : IDisposable
             foreach (var go in SceneManager.GetActiveScene().GetRootGameObjects())
             {
                 foreach (var phrase in go.GetComponentsInChildren<DialogPhrase>(includeInactive: true))
-                    _ = phrase.isAlreadySay;
-                foreach (var bones in go.GetComponentsInChildren<MiniGameBones>(includeInactive: true))
+                    _ = phrase.alreadySaid;
+                foreach (var bones in go.GetComponentsInChildren<BoneHeapPuzzle>(includeInactive: true))
                     for (var up = bones.Transform; up is not null; up = up.Parent) up.GameObject.SetActive(true);
             }
             t.Frames(2);
