@@ -447,4 +447,7 @@ public sealed partial class World : IDisposable
         foreach (var s in _systems) (s as IDisposable)?.Dispose();
         if (_current == this) _current = null;
     }
+
+    /// <summary>No world is current, as in a new process; a world still open is left to its owner to dispose.</summary>
+    internal static void ResetStatics() => _current = null;
 }
