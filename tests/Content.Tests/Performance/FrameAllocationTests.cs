@@ -6,7 +6,7 @@ namespace Content.Tests.Performance;
 
 /// <summary>
 /// A room the player stands in costs the garbage collector nothing: once warmed up, a frame allocates no bytes,
-/// with the pointer at rest or moving over the room. Only a frame that makes or removes an object (a one-shot
+/// with the pointer at rest or moving over the room, and so does building the frame's draw list. Only a frame that makes or removes an object (a one-shot
 /// sound's carrier, as a looping lamp's buzz makes one) may allocate, and such frames stay rare.
 /// </summary>
 public class FrameAllocationTests
@@ -45,6 +45,8 @@ public class FrameAllocationTests
             int objects = t.World.LiveObjectCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             t.Frame();
+            // What the renderer asks of the model every frame: the draw list.
+            RenderRegistry.Current.Build();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (t.World.LiveObjectCount != objects)
             {
