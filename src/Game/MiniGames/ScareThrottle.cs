@@ -14,8 +14,6 @@ public sealed class ScareThrottle : Behaviour
     public SceneEvent Scrimmer = new();
     public SceneEvent NotScrimmer = new();
 
-    static ScareThrottle() => GameStatics.Register(ResetStatics);
-
     public void ShowScrimmer()
     {
         float now = Time.RealTime;
