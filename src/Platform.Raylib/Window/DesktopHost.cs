@@ -54,7 +54,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The screen effect's strengths for the frame being drawn: what the scene's <see cref="PostEffects"/> asks, else none.</summary>
     public Func<PostEffectSettings> EffectSettings { get; set; } = () =>
-        PostEffects.Current is { } p ? new PostEffectSettings(p.vignette, p.grain, p.flicker) : PostEffectSettings.None;
+        PostEffects.Current is { } p
+            ? new PostEffectSettings(p.vignette, p.EffectiveGrain, p.EffectiveFlicker) { Steady = Screen.ReducedFlashing }
+            : PostEffectSettings.None;
 
     /// <summary>Time spent in each part of the frame.</summary>
     public FrameStats Stats { get; } = new();
@@ -79,9 +81,20 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
-        _windowedWidth = _options.Width;
-        _windowedHeight = _options.Height;
+        var screen = _world.ScreenState;
+        int monitor = Raylib.GetCurrentMonitor();
+        screen.MonitorWidth = Raylib.GetMonitorWidth(monitor);
+        screen.MonitorHeight = Raylib.GetMonitorHeight(monitor);
+        // A size kept from a larger monitor would open a window past this one's edges.
+        var (w, h) = FitMonitor(_options.Width, _options.Height);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        _windowedWidth = w;
+        _windowedHeight = h;
+        screen.WindowWidth = w;
+        screen.WindowHeight = h;
+        screen.WindowSizeRequested = false;
         if (_options.Fullscreen) ToggleFullscreen();
+        screen.FullScreen = IsFullscreen;
 
         Textures = new TextureCache(Rasterizer);
         Fonts = new FontLibrary(FontFinder.Find());
@@ -147,6 +160,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>One frame: window events, input, the world's frame, drawing.</summary>
     public void Step(string? screenshot = null)
     {
+        ApplyScreenRequests();
         HandleWindowKeys();
         UpdateLayout(force: false);
         UpdateFocus();
@@ -213,7 +227,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(RColor.Black);
         if (effects)
         {
-            Effects.Begin(settings, (float)Raylib.GetTime(), lb.Width, lb.Height);
+            Effects.Begin(settings, settings.Steady ? 0f : (float)Raylib.GetTime(), lb.Width, lb.Height);
             CompositeTarget(_target, lb);
             Effects.End();
         }
@@ -259,6 +273,35 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
     }
 
+    private bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The size shrunk, keeping its shape, to fit the monitor (when the monitor's size is known).</summary>
+    private (int Width, int Height) FitMonitor(int width, int height)
+    {
+        var screen = _world.ScreenState;
+        if (screen.MonitorWidth <= 0 || screen.MonitorHeight <= 0) return (width, height);
+        float scale = Math.Min(1f, Math.Min((float)screen.MonitorWidth / width, (float)screen.MonitorHeight / height));
+        return (Math.Max(320, (int)(width * scale)), Math.Max(180, (int)(height * scale)));
+    }
+
+    /// <summary>What the game asked of the window through <see cref="Screen"/>: full screen or not, a window size.</summary>
+    private void ApplyScreenRequests()
+    {
+        var screen = _world.ScreenState;
+        if (screen.FullScreen != IsFullscreen) ToggleFullscreen();
+        if (!screen.WindowSizeRequested) return;
+        screen.WindowSizeRequested = false;
+        var (w, h) = FitMonitor(screen.WindowWidth, screen.WindowHeight);
+        screen.WindowWidth = w;
+        screen.WindowHeight = h;
+        if (IsFullscreen)
+        {
+            _windowedWidth = w;
+            _windowedHeight = h;
+        }
+        else Raylib.SetWindowSize(w, h);
+    }
+
     /// <summary>Between a window and borderless fullscreen on the current monitor; the window's size is kept for the way back.</summary>
     public void ToggleFullscreen()
     {
@@ -273,12 +316,20 @@ public sealed class DesktopHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
             Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
         }
+        _world.ScreenState.FullScreen = IsFullscreen;
     }
 
     private void UpdateLayout(bool force)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (!force && w == Letterbox.WindowWidth && h == Letterbox.WindowHeight) return;
+        // The player's own resizing of the window is its size from now on (not while a size asked for is on its way).
+        var screen = _world.ScreenState;
+        if (!IsFullscreen && !screen.WindowSizeRequested)
+        {
+            screen.WindowWidth = w;
+            screen.WindowHeight = h;
+        }
         Letterbox = Letterbox.Fit(w, h);
         Screen.SetSize(Letterbox.Width, Letterbox.Height);
     }
