@@ -3,6 +3,8 @@ namespace Platform;
 /// <summary>
 /// The engine's log with three levels. Sinks are process-wide; tests replace them
 /// through <see cref="Reset"/> and read lines back from a <see cref="LogCapture"/>.
+/// A sink that cannot write (a full disk, a folder gone) is dropped with one line on the console: a log never
+/// ends the game.
 /// </summary>
 public static class Log
 {
@@ -11,16 +13,30 @@ public static class Log
     /// <summary>Real time stamp source; the world sets it so lines carry the frame's clock.</summary>
     internal static Func<double> Clock = () => 0;
 
-    public static void AddSink(ILogSink sink) => Sinks.Add(sink);
+    /// <summary>Where the line about a dropped sink goes; tests read it.</summary>
+    internal static TextWriter DroppedSinkNotice = Console.Error;
 
-    public static void RemoveSink(ILogSink sink) => Sinks.Remove(sink);
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Sinks) Sinks.Add(sink);
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Sinks) Sinks.Remove(sink);
+    }
 
     /// <summary>Drops every sink and installs the given ones.</summary>
     public static void Reset(params ILogSink[] sinks)
     {
-        foreach (var s in Sinks) (s as IDisposable)?.Dispose();
-        Sinks.Clear();
-        Sinks.AddRange(sinks);
+        lock (Sinks)
+        {
+            foreach (var s in Sinks)
+                if (Close(s) is { } e)
+                    Notice($"[warn] closing the log '{s}' failed: {e.GetType().Name}: {e.Message}");
+            Sinks.Clear();
+            Sinks.AddRange(sinks);
+        }
     }
 
     public static void Info(string message, EngineObject? context = null) => Write(LogLevel.Info, message, context);
@@ -35,7 +51,46 @@ public static class Log
         // Art and sounds are made on worker threads too; their lines must not tear a sink's list or file.
         lock (Sinks)
         {
-            for (int i = 0; i < Sinks.Count; i++) Sinks[i].Write(entry);
+            for (int i = 0; i < Sinks.Count; i++)
+            {
+                try
+                {
+                    Sinks[i].Write(entry);
+                }
+                catch (Exception e)
+                {
+                    var sink = Sinks[i];
+                    Sinks.RemoveAt(i--);
+                    // Closing flushes what the file still holds and fails the same way; the line below says it all.
+                    Close(sink);
+                    Notice($"[warn] the log '{sink}' cannot be written and is closed; the game goes on without it: {e.GetType().Name}: {e.Message}");
+                }
+            }
+        }
+    }
+
+    private static Exception? Close(ILogSink sink)
+    {
+        try
+        {
+            (sink as IDisposable)?.Dispose();
+            return null;
+        }
+        catch (Exception e)
+        {
+            return e;
+        }
+    }
+
+    private static void Notice(string line)
+    {
+        try
+        {
+            DroppedSinkNotice.WriteLine(line);
+        }
+        catch (Exception)
+        {
+            // The console itself is gone (a closed terminal): nothing is left to tell, and the game goes on.
         }
     }
 }
