@@ -10,8 +10,9 @@ namespace Game;
 /// <c>{"op":"set","key":"K","kind":"Int","value":"1"}</c>, <c>{"op":"delete","key":"K"}</c> and
 /// <c>{"op":"replace","keep":[...sets...]}</c> for a wipe, <c>{"op":"together","writes":[...]}</c> for a group
 /// (printed when it ended, as it reaches the disk); first of all <c>{"op":"open","values":[...sets...]}</c>,
-/// what the store held when it was opened. A line printed is a write the game was told is on disk, which is what a
-/// test that kills the game compares the file against. Reads pass straight through.
+/// what the store held when it was opened. A line is printed once the write is on disk (committed): a write the disk
+/// refused waits, unprinted, until a retry commits it, so a test that kills the game compares the file against the
+/// writes printed. Reads pass straight through.
 /// </summary>
 public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
 {
@@ -21,12 +22,14 @@ public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
     private readonly TextWriter _out;
     private int _togetherDepth;
     private List<Action<Utf8JsonWriter>>? _held;
+    // Whole writes (a group as one) made but not yet committed by the store below, oldest first.
+    private readonly Queue<Action<Utf8JsonWriter>> _unacknowledged = new();
 
     public ReportingPreferenceStore(IPreferenceStore inner, TextWriter output)
     {
         _inner = inner;
         _out = output;
-        Print(w =>
+        PrintLine(w =>
         {
             w.WriteStartObject();
             w.WriteString("op", "open");
@@ -84,6 +87,7 @@ public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
     public void DeleteAllAndWrite(IReadOnlyList<PrefValue> keep)
     {
         _inner.DeleteAllAndWrite(keep);
+        keep = keep.ToArray(); // printed later if the disk refuses it now
         Print(w =>
         {
             w.WriteStartObject();
@@ -119,6 +123,16 @@ public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
         });
     }
 
+    public int PendingWrites => _inner.PendingWrites;
+
+    public StoreTrouble Trouble => _inner.Trouble;
+
+    public void RetryPendingWrites()
+    {
+        _inner.RetryPendingWrites();
+        PrintCommitted();
+    }
+
     public void Dispose() => (_inner as IDisposable)?.Dispose();
 
     /// <summary>The text form of a value in a line: invariant, and a float written so that it reads back the same.</summary>
@@ -146,6 +160,18 @@ public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
             _held.Add(write);
             return;
         }
+        _unacknowledged.Enqueue(write);
+        PrintCommitted();
+    }
+
+    /// <summary>Prints the oldest writes the store below no longer counts as pending.</summary>
+    private void PrintCommitted()
+    {
+        while (_unacknowledged.Count > _inner.PendingWrites) PrintLine(_unacknowledged.Dequeue());
+    }
+
+    private void PrintLine(Action<Utf8JsonWriter> write)
+    {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer)) write(w);
         // One call per line: a process killed while printing leaves at most a line without its end, never half of two.
