@@ -16,8 +16,6 @@ public sealed class FittingScreenInfo : QuillMonoBehaviour, PersistGameObject.IO
 
     private RectTransform? _rt;
 
-    static FittingScreenInfo() => GameStatics.Register(ResetStatics);
-
     public void OnPersistInit(PersistGameObject persist) => inst = this;
 
     public float CanvWid => ParentRect.Width;

@@ -14,8 +14,6 @@ public sealed class Skrimmer1Checkout : Behaviour
     public SceneEvent Scrimmer = new();
     public SceneEvent NotScrimmer = new();
 
-    static Skrimmer1Checkout() => GameStatics.Register(ResetStatics);
-
     public void ShowScrimmer()
     {
         float now = Time.RealTime;

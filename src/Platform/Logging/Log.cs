@@ -11,7 +11,9 @@ public static class Log
     private static readonly List<ILogSink> Sinks = new();
 
     /// <summary>Real time stamp source; the world sets it so lines carry the frame's clock.</summary>
-    internal static Func<double> Clock = () => 0;
+    internal static Func<double> Clock = NoClock;
+
+    private static double NoClock() => 0;
 
     /// <summary>Where the line about a dropped sink goes; tests read it.</summary>
     internal static TextWriter DroppedSinkNotice = Console.Error;
@@ -37,6 +39,13 @@ public static class Log
             Sinks.Clear();
             Sinks.AddRange(sinks);
         }
+    }
+
+    /// <summary>No sinks and no clock, as in a new process.</summary>
+    internal static void ResetStatics()
+    {
+        Reset();
+        Clock = NoClock;
     }
 
     public static void Info(string message, EngineObject? context = null) => Write(LogLevel.Info, message, context);
