@@ -97,16 +97,21 @@ public sealed partial class World : IDisposable
         // in it, the scene it loads. A crash keeps all of it or none, so the store always holds a moment the game
         // was in, never half of one (an item in the bar and still in the world).
         Prefs.BeginTogether();
+        IsInFrame = true;
         try
         {
             RunFrame(realDelta);
         }
         finally
         {
+            IsInFrame = false;
             Prefs.EndTogether();
         }
         RetryPendingWrites();
     }
+
+    /// <summary>Whether a frame is running (its number is <see cref="TimeState.FrameCount"/>).</summary>
+    public bool IsInFrame { get; private set; }
 
     /// <summary>Real seconds between tries of writes the disk refused; each new write tries as well.</summary>
     public const double PendingWritesRetrySeconds = 3;

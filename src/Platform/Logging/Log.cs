@@ -15,8 +15,10 @@ public static class Log
 
     private static double NoClock() => 0;
 
-    /// <summary>Where the line about a dropped sink goes; tests read it.</summary>
-    internal static TextWriter DroppedSinkNotice = Console.Error;
+    /// <summary>Where the line about a dropped sink goes (the console's error stream); tests read it.</summary>
+    internal static Action<string> DroppedSinkNotice = ToConsole;
+
+    private static void ToConsole(string line) => Console.Error.WriteLine(line);
 
     public static void AddSink(ILogSink sink)
     {
@@ -46,6 +48,7 @@ public static class Log
     {
         Reset();
         Clock = NoClock;
+        DroppedSinkNotice = ToConsole;
     }
 
     public static void Info(string message, EngineObject? context = null) => Write(LogLevel.Info, message, context);
@@ -95,7 +98,7 @@ public static class Log
     {
         try
         {
-            DroppedSinkNotice.WriteLine(line);
+            DroppedSinkNotice(line);
         }
         catch (Exception)
         {

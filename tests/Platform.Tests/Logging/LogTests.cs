@@ -38,7 +38,7 @@ public class LogTests
         var failing = new FailingSink();
         var console = new StringWriter();
         var before = Log.DroppedSinkNotice;
-        Log.DroppedSinkNotice = console;
+        Log.DroppedSinkNotice = console.WriteLine;
         try
         {
             Log.AddSink(failing);
@@ -64,7 +64,7 @@ public class LogTests
         using var disk = new SmallDisk(64);
         var console = new StringWriter();
         var before = Log.DroppedSinkNotice;
-        Log.DroppedSinkNotice = console;
+        Log.DroppedSinkNotice = console.WriteLine;
         try
         {
             Log.AddSink(new FileLogSink(Path.Combine(disk, "logs", "game.log")));
