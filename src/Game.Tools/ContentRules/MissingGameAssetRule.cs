@@ -47,9 +47,14 @@ public sealed class MissingGameAssetRule : IContentRule
         {
             stream.Load(new StringReader(files.ReadText(path) ?? ""));
         }
-        catch (Exception e) when (e is YamlException or IOException)
+        catch (Exception e) when (YamlSyntax.IsParseFailure(e))
         {
-            errors.Add(shown, e is YamlException y ? (int)y.Start.Line : 0, $"cannot be read: {e.Message}");
+            errors.Add(shown, YamlSyntax.Line(e), YamlSyntax.Describe(e));
+            return;
+        }
+        catch (IOException e)
+        {
+            errors.Add(shown, 0, $"cannot be read: {e.Message}");
             return;
         }
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root) return;

@@ -137,7 +137,7 @@ public sealed class SvgRasterizer : IDisposable
         Document? doc;
         try
         {
-            var bytes = File.ReadAllBytes(file);
+            var bytes = ContentFileLimit.ReadBytes(file);
             doc = new Document(bytes, RasterDiskCache.HashOf(bytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
