@@ -51,6 +51,20 @@ public static class Log
         DroppedSinkNotice = ToConsole;
     }
 
+    /// <summary>How much of a value (a stored text, a name read from a file) a log line shows.</summary>
+    public const int ClippedLength = 300;
+
+    /// <summary>The longest line a sink is given; anything past it is cut, with the length it had.</summary>
+    public const int MaxLineLength = 4000;
+
+    /// <summary>
+    /// <paramref name="value"/> as a log line shows it: whole when short, else its first
+    /// <see cref="ClippedLength"/> characters and how long it is. A saved value can be megabytes long; written
+    /// whole into every line that names it, it would fill the disk and the memory of whoever reads the log.
+    /// </summary>
+    public static string Clip(string? value, int max = ClippedLength) =>
+        value is null || value.Length <= max ? value ?? "" : $"{value[..max]}… ({value.Length} characters)";
+
     public static void Info(string message, EngineObject? context = null) => Write(LogLevel.Info, message, context);
 
     public static void Warning(string message, EngineObject? context = null) => Write(LogLevel.Warning, message, context);
@@ -59,7 +73,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message, EngineObject? context = null)
     {
-        var entry = new LogEntry(level, message, context, Clock());
+        var entry = new LogEntry(level, Clip(message, MaxLineLength), context, Clock());
         // Art and sounds are made on worker threads too; their lines must not tear a sink's list or file.
         lock (Sinks)
         {

@@ -80,4 +80,20 @@ public class LogTests
         var notice = console.ToString().TrimEnd().Split('\n').Where(l => l.Contains("game.log", StringComparison.Ordinal)).ToList();
         Assert.True(notice.Count == 1 && notice[0].Contains("cannot be written"), console.ToString());
     }
+
+    [Fact]
+    public void AHugeValue_IsClippedToAFewHundredCharactersWithItsLength_AndNoLineIsHuge()
+    {
+        using var t = new TestWorld();
+        var huge = new string('x', 20 * 1024 * 1024);
+
+        var clipped = Log.Clip(huge);
+        Assert.Equal(new string('x', Log.ClippedLength) + "… (20971520 characters)", clipped);
+        Assert.Equal("S01_Ward", Log.Clip("S01_Ward"));
+
+        Log.Error("Saved order 'k' is unusable: '" + huge + "'");
+        var line = Assert.Single(t.Logs.Entries).Message;
+        Assert.True(line.Length < Log.MaxLineLength + 40, $"a line of {line.Length} characters");
+        Assert.EndsWith($"({huge.Length + 31} characters)", line);
+    }
 }
