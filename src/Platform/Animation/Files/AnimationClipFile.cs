@@ -29,6 +29,15 @@ public static class AnimationClipFile
     public static AnimationClip Parse(string text, string file)
     {
         var problems = new DataFileProblems(file);
+        var clip = Read(text, problems);
+        problems.ThrowIfAny();
+        return clip;
+    }
+
+    /// <summary>As much of the clip as reads, every problem noted (checks look at the curves of a clip with problems too).</summary>
+    internal static AnimationClip Read(string text, DataFileProblems problems)
+    {
+        string file = problems.File;
         var root = new YamlMap(YamlData.ParseRoot(text, file), file, "the clip", problems);
         var clip = new AnimationClip(root.String("name") ?? ContentFiles.BaseName(file), file);
         if (root.OptionalFloat("length") is { } len)
@@ -42,7 +51,6 @@ public static class AnimationClipFile
         if (root.Get("events") is { } events)
             foreach (var node in Items(events, file, "events", MaxEvents, problems)) problems.Try(() => clip.AddEvent(ReadEvent(node, problems)));
         root.Done();
-        problems.ThrowIfAny();
         return clip;
     }
 
@@ -62,10 +70,10 @@ public static class AnimationClipFile
         var m = new YamlMap(node, file, "a curve", problems);
         m.Allow("path", "component", "property", "interpolation", "keys");
         string path = m.String("path", "");
-        string? component = m.String("component");
-        if (component is null) m.Report(null, "a curve needs 'component' (Transform, GameObject, SpriteRenderer...)");
-        string? property = m.String("property");
-        if (property is null) m.Report(null, "a curve needs 'property' (localPosition.y, color.a...)");
+        string? component = m.Required("component", "a curve needs 'component' (Transform, GameObject, SpriteRenderer...)") is { } cn
+            ? YamlData.Scalar(cn, file, "component") : null;
+        string? property = m.Required("property", "a curve needs 'property' (localPosition.y, color.a...)") is { } pn
+            ? YamlData.Scalar(pn, file, "property") : null;
         var mode = m.Enum("interpolation", TangentMode.Linear);
         if (m.Required("keys") is not { } keysValue) return;
         var keysNode = YamlData.Sequence(keysValue, file, "keys");
@@ -77,6 +85,7 @@ public static class AnimationClipFile
             if (keys[i].time < keys[i - 1].time) throw YamlData.Error(file, keysNode.Children[i], "keys must be in time order");
         if (component is null || property is null || keys.Count < keysNode.Children.Count) return;
         clip.SetCurve(path, component, property, new AnimationCurve(keys.ToArray()));
+        clip.curves[^1].Line = YamlData.LineOf(node);
     }
 
     private static Keyframe ReadKey(YamlNode node, string file, TangentMode mode)

@@ -18,6 +18,8 @@ internal sealed class DataFileProblems
 
     public bool Any => _problems.Count > 0;
 
+    public IReadOnlyList<(int line, string problem)> All => _problems;
+
     public void Add(int line, string problem)
     {
         if (_seen.Add((line, problem))) _problems.Add((line, problem));

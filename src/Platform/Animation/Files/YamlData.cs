@@ -86,6 +86,8 @@ internal sealed class YamlMap
     private readonly Dictionary<string, (YamlNode key, YamlNode value)> _entries = new(StringComparer.Ordinal);
     private readonly HashSet<string> _read = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _misspelt = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _askedMissing = new(StringComparer.Ordinal);
 
     public YamlMap(YamlNode node, string file, string what, DataFileProblems? problems = null)
     {
@@ -118,7 +120,11 @@ internal sealed class YamlMap
 
     public YamlNode? Get(string key)
     {
-        if (!_entries.TryGetValue(key, out var e)) return null;
+        if (!_entries.TryGetValue(key, out var e))
+        {
+            _askedMissing.Add(key);
+            return null;
+        }
         _read.Add(key);
         return e.value;
     }
@@ -130,7 +136,8 @@ internal sealed class YamlMap
     public YamlNode? Required(string key, string? problem = null)
     {
         if (Get(key) is { } node) return node;
-        Report(null, problem ?? $"{What} needs '{key}'");
+        // A misspelling of it was reported already, with the right name: one problem, not two.
+        if (!_misspelt.Contains(key)) Report(null, problem ?? $"{What} needs '{key}'");
         return null;
     }
 
@@ -164,22 +171,45 @@ internal sealed class YamlMap
     public void Allow(params string[] known)
     {
         foreach (var (name, (k, _)) in _entries)
-            if (Array.IndexOf(known, name) < 0) Unknown(name, k);
+            if (Array.IndexOf(known, name) < 0) Unknown(name, k, known.Where(n => !_entries.ContainsKey(n)));
     }
 
     /// <summary>Every key that the reader did not ask for (a misspelt field) is a problem.</summary>
     public void Done()
     {
         foreach (var (name, (k, _)) in _entries)
-            if (!_read.Contains(name)) Unknown(name, k);
+            if (!_read.Contains(name)) Unknown(name, k, _askedMissing);
     }
 
-    private void Unknown(string name, YamlNode key)
+    private void Unknown(string name, YamlNode key, IEnumerable<string>? missing = null)
     {
         if (!_reported.Add(name)) return;
-        var error = YamlData.Error(File, key, $"unknown field '{name}' in {What}");
+        var meant = missing?.FirstOrDefault(n => EditDistance(n, name) <= 2);
+        if (meant is not null) _misspelt.Add(meant);
+        var error = YamlData.Error(File, key, meant is null ? $"unknown field '{name}' in {What}" : $"unknown field '{name}' in {What} (did you mean '{meant}'?)");
         if (Problems is null) throw error;
         Problems.Add(error);
+    }
+
+    /// <summary>Letters to add, drop or change to turn one name into the other, ignoring case.</summary>
+    internal static int EditDistance(string a, string b)
+    {
+        a = a.ToLowerInvariant();
+        b = b.ToLowerInvariant();
+        var row = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++) row[j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            int diagonal = row[0];
+            row[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int above = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (a[i - 1] == b[j - 1] ? 0 : 1));
+                diagonal = above;
+            }
+        }
+        return row[b.Length];
     }
 
     private T Read<T>(YamlNode node, Func<T> read, T fallback) => Problems is null ? read() : Problems.Try(read, fallback);
