@@ -139,7 +139,7 @@ public class ContentCheckTests
             }
             var output = new StringWriter();
 
-            int exit = new GameLauncher(AppOptions.Parse(["--check-content"], out _)!, app).CheckContent(output);
+            int exit = AppCommands.Run(new CommandContext(AppOptions.Parse(["--check-content"], out _)!, app, output));
 
             Assert.Equal(1, exit);
             Assert.Contains("content/scenes/Room.yaml:5: SceneLoadByName.sceneName names scene 'Nowhere', which is not in the build", output.ToString());

@@ -36,7 +36,7 @@ public sealed class MonkeyAppTests : IDisposable
         int exit;
         try
         {
-            exit = new GameLauncher(options, AppContext.BaseDirectory).RunMonkey(report);
+            exit = AppCommands.Run(new CommandContext(options, AppContext.BaseDirectory, report));
         }
         finally
         {

@@ -19,7 +19,7 @@ internal static class InProcessPlaythrough
         var report = new StringWriter();
         try
         {
-            int exit = new GameLauncher(parsed, appFolder).RunPlaythrough(report);
+            int exit = AppCommands.Run(new CommandContext(parsed, appFolder, report));
             return (exit, report.ToString());
         }
         finally
