@@ -1,4 +1,5 @@
 using Game.Tools;
+using Platform.Backend;
 
 namespace Game.App;
 
@@ -15,7 +16,7 @@ public sealed class CheckContentCommand : IAppCommand
         var launcher = context.Launcher;
         var output = context.Output;
         GameLauncher.LoadComponentAssemblies();
-        var errors = GameContentRules.Check(launcher.ContentRoot);
+        var errors = GameContentRules.Check(launcher.ContentRoot, new SvgArtCheck());
         foreach (var e in errors) output.WriteLine(e.ToString());
         if (errors.Count > 0)
         {
