@@ -13,6 +13,9 @@ public static class GameContentRules
         new SceneExitRule(),
         new UnknownItemRule(),
         new PlaythroughFileRule(),
+        new CheckpointKeyRule(),
+        new UnreachableSceneRule(),
+        new UnobtainableItemRule(),
     ];
 
     /// <summary>

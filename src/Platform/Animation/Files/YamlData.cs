@@ -184,32 +184,11 @@ internal sealed class YamlMap
     private void Unknown(string name, YamlNode key, IEnumerable<string>? missing = null)
     {
         if (!_reported.Add(name)) return;
-        var meant = missing?.FirstOrDefault(n => EditDistance(n, name) <= 2);
+        var meant = missing?.FirstOrDefault(n => EditDistance.Between(n, name) <= 2);
         if (meant is not null) _misspelt.Add(meant);
         var error = YamlData.Error(File, key, meant is null ? $"unknown field '{name}' in {What}" : $"unknown field '{name}' in {What} (did you mean '{meant}'?)");
         if (Problems is null) throw error;
         Problems.Add(error);
-    }
-
-    /// <summary>Letters to add, drop or change to turn one name into the other, ignoring case.</summary>
-    internal static int EditDistance(string a, string b)
-    {
-        a = a.ToLowerInvariant();
-        b = b.ToLowerInvariant();
-        var row = new int[b.Length + 1];
-        for (int j = 0; j <= b.Length; j++) row[j] = j;
-        for (int i = 1; i <= a.Length; i++)
-        {
-            int diagonal = row[0];
-            row[0] = i;
-            for (int j = 1; j <= b.Length; j++)
-            {
-                int above = row[j];
-                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (a[i - 1] == b[j - 1] ? 0 : 1));
-                diagonal = above;
-            }
-        }
-        return row[b.Length];
     }
 
     private T Read<T>(YamlNode node, Func<T> read, T fallback) => Problems is null ? read() : Problems.Try(read, fallback);

@@ -15,6 +15,7 @@ public sealed class CurvePathRule : IContentRule
         var clips = new Dictionary<string, AnimationClip?>(StringComparer.Ordinal);
         var controllers = new Dictionary<string, AnimatorController?>(StringComparer.Ordinal);
         var quiet = new ContentErrors(); // a file that does not read is the data-file rule's to report
+        var seen = new HashSet<(string clip, InstanceNode player)>(); // a clip played twice by one object: one report
 
         AnimationClip? Clip(string path)
         {
@@ -34,7 +35,7 @@ public sealed class CurvePathRule : IContentRule
                 foreach (var v in a.Field.Value.SelfAndInner())
                 {
                     if (v is not AssetRefValue asset) continue;
-                    if (animation && asset.AssetType == typeof(AnimationClip) && Clip(asset.Path) is { } clip)
+                    if (animation && asset.AssetType == typeof(AnimationClip) && Clip(asset.Path) is { } clip && seen.Add((asset.Path, c.Node)))
                         CheckClip(clip, asset.Path, c.Node, asset.Location, errors);
                     else if (animator && asset.AssetType == typeof(AnimatorController))
                     {
@@ -42,7 +43,7 @@ public sealed class CurvePathRule : IContentRule
                             controllers[asset.Path] = controller = DataFileRule.Read(content.Files, asset.Path, quiet,
                                 text => AnimatorControllerFile.Parse(text, asset.Path, p => Clip(p)));
                         foreach (var state in controller?.states ?? [])
-                            if (state.motion is { } played) CheckClip(played, played.Path, c.Node, asset.Location, errors);
+                            if (state.motion is { } played && seen.Add((played.Path, c.Node))) CheckClip(played, played.Path, c.Node, asset.Location, errors);
                     }
                 }
             }
