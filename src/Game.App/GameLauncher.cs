@@ -32,7 +32,7 @@ public sealed class GameLauncher
     /// </summary>
     public static void LoadComponentAssemblies()
     {
-        _ = typeof(GameStatics).Assembly;
+        _ = typeof(SimpleQuest).Assembly;
         _ = typeof(DesktopHost).Assembly;
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Platform;
 
 namespace Game.Tools;
@@ -50,7 +51,7 @@ public static class SoundTargets
         [SoundKind.Stinger] = new(SoundKind.Stinger, -11f, -5f, 10f, 4f, MustLoop: false),
     };
 
-    private static readonly Dictionary<string, SoundKind> Named = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, SoundKind> Named = new Dictionary<string, SoundKind>(StringComparer.Ordinal)
     {
         ["ui_click"] = SoundKind.Ui, ["button_press"] = SoundKind.Ui, ["keypad_beep"] = SoundKind.Ui,
         ["mg_keypad_beep"] = SoundKind.Ui, ["tick"] = SoundKind.Ui, ["switch_click"] = SoundKind.Ui,
@@ -61,7 +62,7 @@ public static class SoundTargets
         ["pickup"] = SoundKind.Pickup, ["combine"] = SoundKind.Pickup, ["paper"] = SoundKind.Pickup,
         ["scare_sting"] = SoundKind.Stinger, ["death_hit"] = SoundKind.Stinger,
         ["drone_loop"] = SoundKind.Ambience,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>
     /// The kind of the recipe named <paramref name="name"/>: "music_" and "amb_" by their prefix, the taps,

@@ -32,7 +32,7 @@ public sealed class MonkeyAppTests : IDisposable
     {
         var options = AppOptions.Parse(["--monkey", "40", "--seed", "3", "--memory", "--data-dir", _data], out _)!;
         var report = new StringWriter();
-        GameStatics.ResetAll();
+        Platform.StaticResets.ResetAll();
         int exit;
         try
         {
@@ -40,7 +40,7 @@ public sealed class MonkeyAppTests : IDisposable
         }
         finally
         {
-            GameStatics.ResetAll();
+            Platform.StaticResets.ResetAll();
             Platform.Log.Reset();
         }
 

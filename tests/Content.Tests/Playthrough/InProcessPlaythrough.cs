@@ -15,7 +15,7 @@ internal static class InProcessPlaythrough
         var args = new List<string> { "--playthrough", script, "--data-dir", dataDir };
         args.AddRange(options);
         var parsed = AppOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
-        GameStatics.ResetAll();
+        Platform.StaticResets.ResetAll();
         var report = new StringWriter();
         try
         {
@@ -24,7 +24,7 @@ internal static class InProcessPlaythrough
         }
         finally
         {
-            GameStatics.ResetAll();
+            Platform.StaticResets.ResetAll();
             Platform.Log.Reset();
         }
     }
