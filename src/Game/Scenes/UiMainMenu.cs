@@ -8,6 +8,7 @@ namespace Game;
 /// interface (the "Canvas" of the persistent "UI") is hidden here and shown again when a game starts. All its
 /// loads go straight through the platform, without the loader's fade.
 /// </summary>
+[LoadsScene]
 public class UiMainMenu : Behaviour
 {
     public const string PersistUiKey = "UI";
