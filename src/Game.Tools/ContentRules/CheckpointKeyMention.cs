@@ -21,7 +21,7 @@ public readonly record struct CheckpointKeyMention(string Key, CheckpointKind Ki
                 if (holder is null) continue; // a record used in a way that neither reads nor writes it
                 access = holder.Access;
             }
-            yield return new CheckpointKeyMention(key, kind, access, use.Value.Location, $"{use.Owner.Name}.{use.Field}", use.Tree);
+            yield return new CheckpointKeyMention(key, kind, access, use.Value.Location, use.Name, use.Tree);
         }
         foreach (var tree in content.Trees)
             foreach (var c in tree.AllComponents())

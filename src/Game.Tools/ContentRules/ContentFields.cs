@@ -12,6 +12,9 @@ public readonly record struct FieldValue(Type Owner, string Field, ValueDef Valu
     /// <summary>The field or property the value is set on, or null when the type has none by that name.</summary>
     public MemberInfo? Member => SerializedMembers.Find(Owner, Field)?.Info;
 
+    /// <summary>How a report names the field: "SceneLoadByName.sceneName", "CheckStateObjectActivator.paramPairs.stateKey".</summary>
+    public string Name => string.Join('.', Holders.Select(h => h.Name).Prepend(Component.Type?.Name ?? Owner.Name).Append(Field));
+
     /// <summary>The value as text, or null when it is not a non-empty literal text.</summary>
     public string? Text => Value is LiteralValue { Value: string { Length: > 0 } s } ? s : null;
 }

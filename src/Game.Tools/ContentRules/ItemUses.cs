@@ -21,7 +21,7 @@ public static class ItemUses
                 how = ContentFields.Beside(use, nameof(InventoryChangeObject.action)) is InventoryItemAction.REMOVE ? ItemUse.Takes : ItemUse.Gives;
             // A partner the item never combines with (canCombine off) is not used that way.
             if (mark.UsedWhen is { } used && ContentFields.Beside(use, used) is not true) how = ItemUse.Tests;
-            yield return new ItemMention(key, how, use.Value.Location, $"{use.Owner.Name}.{use.Field}");
+            yield return new ItemMention(key, how, use.Value.Location, use.Name);
         }
         foreach (var (mark, key, use) in ContentFields.MarkedListeners<ItemKeyAttribute>(content))
             yield return new ItemMention(key, mark.Use, use.Listener.Location, $"listener {use.Listener.ComponentType!.Name}.{use.Listener.MethodName}");

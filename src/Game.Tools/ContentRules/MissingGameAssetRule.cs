@@ -16,7 +16,7 @@ public sealed class MissingGameAssetRule : IContentRule
             if (!content.Files.Exists(path))
                 errors.Add(use.Value.Location, use.Owner == typeof(ItemInfo)
                     ? $"missing item icon '{path}' (item '{ContentFields.Literal(use.Record, nameof(ItemInfo.key))}')"
-                    : $"missing art '{path}' ({use.Owner.Name}.{use.Field})");
+                    : $"missing art '{path}' ({use.Name})");
         CheckSoundSets(content, errors);
     }
 

@@ -16,7 +16,7 @@ public sealed class SceneExitRule : IContentRule
         {
             if (build.Contains(scene)) continue;
             var from = SceneContent.SceneOf(use.Tree);
-            string name = $"{use.Owner.Name}.{use.Field}";
+            string name = use.Name;
             // A scene not yet in the build may lead to another such scene; the build's own scenes lead only within it.
             if (from is null || build.Contains(from))
                 errors.Add(use.Value.Location, $"{name} names scene '{scene}', which is not in the build ({ContentPath.Display(ContentPath.BuildList)})");

@@ -75,6 +75,7 @@ internal sealed class DataFileProblems
 
     public void ThrowIfAny()
     {
-        if (Any) throw new ContentFormatException(File, _problems.ToArray());
+        // In the order of the file (a stable sort: problems of one line keep the order they were met in).
+        if (Any) throw new ContentFormatException(File, _problems.OrderBy(p => p.line).ToArray());
     }
 }

@@ -167,6 +167,9 @@ internal sealed class YamlMap
         Problems.Add(error);
     }
 
+    /// <summary>Whether a misspelling of <paramref name="key"/> was reported (with the right name), so its absence needs no word of its own.</summary>
+    public bool Misspelt(string key) => _misspelt.Contains(key);
+
     /// <summary>Keys outside <paramref name="known"/> are problems, reported before anything else is checked.</summary>
     public void Allow(params string[] known)
     {

@@ -168,7 +168,7 @@ public static class SoundRecipeFile
         if (instrument && (m.Has("frequency") || m.Has("note"))) m.Report(m.Has("note") ? "note" : "frequency", "an instrument takes its pitch from each note");
         if (m.Get("frequency") is { } fn) frequency = problems.Try(() => Frequency(YamlData.Float(fn, file, "frequency"), file, fn), frequency);
         else if (m.Get("note") is { } nn) frequency = problems.Try(() => NoteFrequency(nn, file), frequency);
-        else if (!noise && !instrument) m.Report(null, "a tone needs 'frequency' or 'note'");
+        else if (!noise && !instrument && !m.Misspelt("frequency") && !m.Misspelt("note")) m.Report(null, "a tone needs 'frequency' or 'note'");
 
         T? Part<T>(string key, Func<YamlNode, T> read) where T : class =>
             m.Get(key) is { } n ? problems.Try<T?>(() => read(n), null) : null;
