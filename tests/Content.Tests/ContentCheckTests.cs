@@ -51,7 +51,7 @@ public class ContentCheckTests
               - LocalizedUIText: { term: room.door }
           - name: Lamp
             components:
-              - SqmActivatorGm: { paramPairs: [{ stateKey: Key, stateVal: "True", isInventoryItem: true }] }
+              - CheckStateObjectActivator: { paramPairs: [{ stateKey: Key, stateVal: "True", isInventoryItem: true }] }
         """;
 
     private const string Catalogue = """
@@ -139,7 +139,7 @@ public class ContentCheckTests
             }
             var output = new StringWriter();
 
-            int exit = new GameLauncher(AppOptions.Parse(["--check-content"], out _)!, app).CheckContent(output);
+            int exit = AppCommands.Run(new CommandContext(AppOptions.Parse(["--check-content"], out _)!, app, output));
 
             Assert.Equal(1, exit);
             Assert.Contains("content/scenes/Room.yaml:5: SceneLoadByName.sceneName names scene 'Nowhere', which is not in the build", output.ToString());

@@ -60,7 +60,7 @@ public class SimpleQuest : Behaviour
     }
 
     /// <summary>The registered root when it is alive; never creates one (for unsubscribing on destroy).</summary>
-    internal static SimpleQuest? Registered => instance.Alive() ? instance : null;
+    public static SimpleQuest? Registered => instance.Alive() ? instance : null;
 
     public static bool ApplicationIsQuitting => applicationIsQuitting;
 
