@@ -51,7 +51,7 @@ public class ContentCheckTests
               - LocalizedUIText: { term: room.door }
           - name: Lamp
             components:
-              - SqmActivatorGm: { paramPairs: [{ stateKey: Key, stateVal: "True", isInventoryItem: true }] }
+              - CheckStateObjectActivator: { paramPairs: [{ stateKey: Key, stateVal: "True", isInventoryItem: true }] }
         """;
 
     private const string Catalogue = """

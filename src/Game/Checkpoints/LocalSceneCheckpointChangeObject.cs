@@ -14,7 +14,7 @@ public class LocalSceneCheckpointChangeObject : AbstractCheckpointChangeObject
     public bool ignoreAnimationComponent;
     public List<AudioClip?>? soundsAfterAnimation;
 
-    public override void ChangeChekpoint()
+    public override void ChangeCheckpoint()
     {
         if (string.IsNullOrEmpty(key)) return;
         var anim = ignoreAnimationComponent ? null : GetComponent<Animation>();

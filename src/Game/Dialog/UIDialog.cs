@@ -63,7 +63,7 @@ public class UIDialog : Behaviour
         if (!allowReplaceNewestMessage && IsShowing) return;
 
         if (message.Alive()) message!.text = msg;
-        QuillUtils.ControllActive(GameObject, true);
+        GameUtils.SetActive(GameObject, true);
 
         StopCoroutine(showCoroutine);
         showCoroutine = GameObject.ActiveInHierarchy ? StartCoroutine(Countdown()) : null;
@@ -78,7 +78,7 @@ public class UIDialog : Behaviour
     /// <summary>Deactivates the window, which also ends its countdown.</summary>
     public void Hide()
     {
-        QuillUtils.ControllActive(GameObject, false);
+        GameUtils.SetActive(GameObject, false);
         showCoroutine = null;
     }
 

@@ -34,7 +34,7 @@ public class SolvePuzzleButton : Behaviour
     {
         if (hintToCall.Alive()) HintSystem.inst.ConfirmHiden(hintToCall!);
         activeButtons.Add(this);
-        QuillUtils.ControllActive(layoutFree, true);
+        GameUtils.SetActive(layoutFree, true);
     }
 
     protected override void OnDisable()

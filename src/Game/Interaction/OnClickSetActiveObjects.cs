@@ -11,7 +11,7 @@ public class OnClickSetActiveObjects : Behaviour, IPointerDownHandler
     public delegate void EmptyDelegate();
 
     public List<GameObject> onClickActivateObjects = new();
-    public List<GameObject> onClickDisactivateObjects = new();
+    public List<GameObject> onClickDeactivateObjects = new();
 
     /// <summary>Notified at every tap, before the lists are applied.</summary>
     public event EmptyDelegate? OnPress;
@@ -20,7 +20,7 @@ public class OnClickSetActiveObjects : Behaviour, IPointerDownHandler
     {
         Callbacks.Raise(OnPress, static d => d(), nameof(OnPress));
         Apply(onClickActivateObjects, true);
-        Apply(onClickDisactivateObjects, false);
+        Apply(onClickDeactivateObjects, false);
     }
 
     private void Apply(List<GameObject> list, bool value)

@@ -7,7 +7,7 @@ namespace Game;
 /// <see cref="dialogAfterUsage_key"/> through the object's first phrase. A lock (<see cref="doorObject"/>)
 /// offered another key says "KeyNotFits".
 /// </summary>
-public class OnReactWithItemCheckpointChange : AItemReactableBehaviour, IItemReactable
+public class OnReactWithItemCheckpointChange : ItemReactableBehaviour, IItemReactable
 {
     public const string KeyNotFitsTerm = "KeyNotFits";
 
@@ -31,7 +31,7 @@ public class OnReactWithItemCheckpointChange : AItemReactableBehaviour, IItemRea
             if (doorObject && itemKey is not null && itemKey.Contains("Key", StringComparison.Ordinal)) SayOnFirstPhrase(KeyNotFitsTerm);
             return false;
         }
-        foreach (var changer in GetComponents<AbstractCheckpointChangeObject>()) changer.ChangeChekpoint();
+        foreach (var changer in GetComponents<AbstractCheckpointChangeObject>()) changer.ChangeCheckpoint();
         var after = dialogAfterUsage_key;
         if (after is not null && after.TryGetTranslation(out var text) && text.Length > 0) SayOnFirstPhrase(after.term);
         Callbacks.Raise(OnReact, static d => d(), nameof(OnReact));

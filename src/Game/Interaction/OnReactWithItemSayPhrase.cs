@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>An item reaction that says phrases of its object, selected as a tap's <see cref="OnColliderClickSayPhrase"/> selects them.</summary>
-public class OnReactWithItemSayPhrase : AItemReactableBehaviour, IItemReactable
+public class OnReactWithItemSayPhrase : ItemReactableBehaviour, IItemReactable
 {
     public string itemKey = "";
     public LocalizedText dialogKey = new();

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>An item reaction that fires the inventory change objects of its object (typically: remove the used item).</summary>
-public class OnReactWithItemInventoryChange : AItemReactableBehaviour, IItemReactable
+public class OnReactWithItemInventoryChange : ItemReactableBehaviour, IItemReactable
 {
     public delegate void EmptyDelegate();
 

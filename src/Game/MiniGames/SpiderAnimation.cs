@@ -37,7 +37,7 @@ public sealed class SpiderAnimation : Behaviour
 
     protected override void Start() => Init();
 
-    protected override void Update() => ControllCoroutinesByValues();
+    protected override void Update() => RunCoroutinesByValues();
 
     protected override void OnDisable()
     {
@@ -66,7 +66,7 @@ public sealed class SpiderAnimation : Behaviour
         }
     }
 
-    public void ControllCoroutinesByValues()
+    public void RunCoroutinesByValues()
     {
         if (isMoving)
         {
@@ -104,10 +104,10 @@ public sealed class SpiderAnimation : Behaviour
             {
                 if (!legs[i].Alive()) continue;
                 var angles = legAngles[i];
-                float b = QuillUtils.RollValueF(c + angles.synch, 0f, 1f);
+                float b = GameUtils.RollValueF(c + angles.synch, 0f, 1f);
                 legs[i].Transform.LocalRotation = b <= StrokeShare
-                    ? Quaternion.Lerp(angles.maxForv, angles.maxBack, QuillUtils.SmoothStep01(b / StrokeShare))
-                    : Quaternion.Lerp(angles.maxBack, angles.maxForv, QuillUtils.SmoothStep01((b - StrokeShare) / (1f - StrokeShare)));
+                    ? Quaternion.Lerp(angles.maxForv, angles.maxBack, GameUtils.SmoothStep01(b / StrokeShare))
+                    : Quaternion.Lerp(angles.maxBack, angles.maxForv, GameUtils.SmoothStep01((b - StrokeShare) / (1f - StrokeShare)));
             }
             if (c >= 1f) cycleStart = now;
             yield return null;
@@ -129,7 +129,7 @@ public sealed class SpiderAnimation : Behaviour
                 var leg = legs[i].Transform;
                 var from = leg.LocalRotation;
                 var to = Quaternion.Lerp(legAngles[i].maxForv, legAngles[i].maxBack, GameRandom.Range(0f, 1f));
-                var turn = QuillUtils.AnimateByFuncL(0.25f, p =>
+                var turn = GameUtils.AnimateByFuncL(0.25f, p =>
                 {
                     if (leg.Alive()) leg.LocalRotation = Quaternion.Lerp(from, to, p);
                 });

@@ -37,7 +37,7 @@ public class ComicsAnimationController : Behaviour, IPointerDownHandler
             else _groups[i]!.alpha = 0f;
             panel.SetActive(false);
         }
-        foreach (var caption in texts) QuillUtils.ControllActive(caption, false);
+        foreach (var caption in texts) GameUtils.SetActive(caption, false);
         ShowComicsPart();
     }
 
@@ -131,12 +131,12 @@ public class ComicsAnimationController : Behaviour, IPointerDownHandler
 
     private void SetPanel(int index, bool active)
     {
-        if (index >= 0 && index < comicses.Count) QuillUtils.ControllActive(comicses[index], active);
+        if (index >= 0 && index < comicses.Count) GameUtils.SetActive(comicses[index], active);
     }
 
     private void SetCaption(int index, bool active)
     {
-        if (index >= 0 && index < texts.Count) QuillUtils.ControllActive(texts[index], active);
+        if (index >= 0 && index < texts.Count) GameUtils.SetActive(texts[index], active);
     }
 
     private void LoadNext()

@@ -8,7 +8,7 @@ namespace Game;
 /// interrupted tutorial goes on where it stopped. Every move is ignored outside tutorial mode (the scene's
 /// local checkpoint "InTutor").
 /// </summary>
-public class TutorSteps : QuillMonoBehaviour
+public class TutorSteps : CachedBehaviour
 {
     public const string CurrIdPrefName = "TutorCurrId";
 
@@ -154,7 +154,7 @@ public class TutorSteps : QuillMonoBehaviour
 
     private static void SetObjects(Step step, bool value)
     {
-        foreach (var go in step.controllActive) QuillUtils.ControllActive(go, value);
+        foreach (var go in step.controllActive) GameUtils.SetActive(go, value);
     }
 
     internal static void ResetStatics() => inst = null;

@@ -97,7 +97,7 @@ public class S03WashroomTests
         Assert.False(s.Items.PlayerHasItem("CabinetKey"));
         foreach (var bone in new[] { "Bone1", "Bone3", "Bone4" }) s.TapAndWait("/DrainCloseUp/Bones/" + bone);
         Assert.All(Bones, b => Assert.False(Shown("/DrainCloseUp/Bones/" + b)));
-        Assert.All(Bones, b => Assert.Equal(1, s.T.Prefs.GetInt(MiniGameBonesBone.PrefPrefix + b)));
+        Assert.All(Bones, b => Assert.Equal(1, s.T.Prefs.GetInt(BoneHeapBone.PrefPrefix + b)));
         Assert.False(Shown("/DrainCloseUp/Cover"));
         Assert.Equal("Take", s.OfferedHint);
         s.TapAndWait("/DrainCloseUp/KeyInDrain");
@@ -194,7 +194,7 @@ public class S03WashroomTests
         s.T.Run(1f);
 
         if (solved.Length > 0) Assert.True(s.Checks.GetLocalSceneCheckPoint(solved));
-        else Assert.All(Bones, b => Assert.Equal(1, s.T.Prefs.GetInt(MiniGameBonesBone.PrefPrefix + b)));
+        else Assert.All(Bones, b => Assert.Equal(1, s.T.Prefs.GetInt(BoneHeapBone.PrefPrefix + b)));
         Assert.NotEqual("Solve", s.OfferedHint);
         s.AssertNoFaults();
     }

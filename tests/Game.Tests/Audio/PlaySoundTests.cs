@@ -226,7 +226,7 @@ public class PlaySoundTests
         var output = t.UseFakeAudio();
         var channel = Channel("Ambience");
         var player = Player("Ambience", channel, new PlaySound.RandClipInfo { name = "snd", clips = new[] { Clip("drip", 0.1f) } });
-        channel.GameObject.AddComponent<S12RndSoundEffect>().snd = player;
+        channel.GameObject.AddComponent<SpacedRandomSound>().snd = player;
 
         t.Seconds(0.02f);
         Assert.Single(output.Started);

@@ -33,7 +33,7 @@ public class TutorSceneDataTests
                   - name: AtWindow
                     components:
                       - TutorShowText: { text: tutor.window }
-                      - TutorRemoteControll: { remoteId: bar }
+                      - TutorRemoteControl: { remoteId: bar }
                   - name: AtDrawer
                     components:
                       - TutorShowText: { text: tutor.drawer }
@@ -66,14 +66,14 @@ public class TutorSceneDataTests
         ui.Ask.OnClickYes();
         Assert.True(QuestFixture.Find("AtWindow").ActiveSelf);
         Assert.Equal("Tap the window.", ui.WideText.text);
-        Assert.Single(TutorRemoteConrollable.dictActivators["bar"]);
+        Assert.Single(TutorRemoteControlled.dictActivators["bar"]);
 
         t.TapWorld(System.Numerics.Vector2.Zero);
 
         Assert.False(QuestFixture.Find("AtWindow").ActiveSelf);
         Assert.True(QuestFixture.Find("AtDrawer").ActiveSelf);
         Assert.Equal("Open the drawer.", ui.WideText.text);
-        Assert.Empty(TutorRemoteConrollable.dictActivators["bar"]);
+        Assert.Empty(TutorRemoteControlled.dictActivators["bar"]);
         ViewController.ShowViewItem("Book/Notes");
         Assert.True(QuestFixture.Find("Notes").ActiveSelf);
         t.AssertNoErrors();

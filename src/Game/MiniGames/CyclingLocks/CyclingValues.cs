@@ -22,7 +22,7 @@ internal static class CyclingValues
         int v = current;
         for (int tries = 0; tries < count; tries++)
         {
-            v = QuillUtils.RollValueI(v + 1, 0, count - 1);
+            v = GameUtils.RollValueI(v + 1, 0, count - 1);
             if (!restricted || impossible is null || !impossible.Contains(v)) return v;
         }
         Log.Warning($"Every value of an element of '{owner}' is impossible; it stays at {current}", context);

@@ -126,8 +126,11 @@ public sealed partial class Animator : Behaviour, IAnimated
 
     private AnimatorStateTransition? FindTransition(AnimatorState state, double prevN, double n, bool fromStart)
     {
-        foreach (var t in controller!.anyStateTransitions)
+        // Index loops: these run every frame, and a foreach over a read-only list boxes its enumerator.
+        var any = controller!.anyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.destination == state && !t.canTransitionToSelf) continue;
             if (Ready(t, state, prevN, n, fromStart)) return t;
         }
@@ -139,8 +142,9 @@ public sealed partial class Animator : Behaviour, IAnimated
     private bool Ready(AnimatorStateTransition t, AnimatorState state, double prevN, double n, bool fromStart)
     {
         if (t.hasExitTime && !ExitTimeReached(t.exitTime, state.Loops, prevN, n, fromStart)) return false;
-        foreach (var c in t.conditions)
-            if (!Holds(c)) return false;
+        var conditions = t.conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
         return true;
     }
 
