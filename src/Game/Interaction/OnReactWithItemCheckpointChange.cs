@@ -36,7 +36,7 @@ public class OnReactWithItemCheckpointChange : ItemReactableBehaviour, IItemReac
         foreach (var changer in GetComponents<AbstractCheckpointChangeObject>()) changer.ChangeCheckpoint();
         var after = dialogAfterUsage_key;
         if (after is not null && after.TryGetTranslation(out var text) && text.Length > 0) SayOnFirstPhrase(after.term);
-        Hooks.Raise(OnReact, static d => d(), nameof(OnReact));
+        Callbacks.Raise(OnReact, static d => d(), nameof(OnReact));
         return true;
     }
 

@@ -98,14 +98,6 @@ public class InventoryManager : Behaviour
 
     public void ClearActivatorsCallbacks() => OnItemChangeForActivators = null;
 
-    private void NotifyActivators(string key)
-    {
-        var list = OnItemChangeForActivators;
-        if (list is null) return;
-        foreach (var d in list.GetInvocationList())
-        {
-            try { ((VoidDelegate)d).Invoke(key); }
-            catch (Exception e) { Log.Error($"An activator failed on item '{key}': {e}", d.Target as EngineObject); }
-        }
-    }
+    private void NotifyActivators(string key) =>
+        Callbacks.Raise(OnItemChangeForActivators, key, static (d, k) => d(k), nameof(OnItemChangeForActivators));
 }

@@ -128,7 +128,7 @@ public partial class ItemInfo
     /// </summary>
     public void ReleaseIcon() => loadedIcon = null;
 
-    public void FonceUnloadIcon()
+    public void ForceUnloadIcon()
     {
         iconOwners.Clear();
         ReleaseIcon();

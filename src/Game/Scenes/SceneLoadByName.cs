@@ -21,7 +21,7 @@ public class SceneLoadByName : Behaviour
 
     public void Load()
     {
-        Hooks.Raise(OnSceneLoad, static d => d(), nameof(OnSceneLoad));
+        Callbacks.Raise(OnSceneLoad, static d => d(), nameof(OnSceneLoad));
         SimpleQuest.Instance.Scenes.LoadScene(sceneName, saveAsLastLoading, minimalDelay);
     }
 }

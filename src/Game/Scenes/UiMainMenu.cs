@@ -97,7 +97,7 @@ public class UiMainMenu : Behaviour
     /// <summary>A new game may scare at once: the jump-scare clock goes far back.</summary>
     public void ClearProgress()
     {
-        ScareThrottle.timeLastScrimmer = -600f;
+        ScareThrottle.timeLastScare = -600f;
         SimpleQuest.ClearProgress();
     }
 

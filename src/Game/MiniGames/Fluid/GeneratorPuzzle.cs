@@ -11,7 +11,7 @@ public class GeneratorPuzzle : Behaviour
 {
     public const string LoopedTrigger = "looped";
     public const string StopTrigger = "stop";
-    public const string StartTrigger = "succesStart";
+    public const string StartTrigger = "successStart";
     public const string FalseStartTrigger = "falseStart";
 
     [CheckpointKey(CheckpointKind.LocalCheckpoint, KeyAccess.Read)]
