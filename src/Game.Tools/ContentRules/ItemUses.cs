@@ -2,9 +2,6 @@ using Platform;
 
 namespace Game.Tools;
 
-/// <summary>One item key in the content: what is done with it and where.</summary>
-public readonly record struct ItemMention(string Key, ItemUse Use, SourceLocation At, string UsedBy);
-
 /// <summary>
 /// Every item key the content names, through fields and listener methods marked <see cref="ItemKeyAttribute"/>,
 /// with what is done with it (a pick-up gives it, a reaction uses it...).
