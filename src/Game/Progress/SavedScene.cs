@@ -40,10 +40,10 @@ public static class SavedScene
         if (index < 0 || !scenes.CanLoad(saved)) return $"the saved scene '{shown}' is not in the build";
         // The scene file tells whether it records itself (with either component that does); a scene built by code
         // cannot, and then only the preloader and the menu are known not to be rooms.
-        bool? recorder = scenes.Source.HasComponent(saved, nameof(SaveCurrScene));
+        bool? recorder = scenes.Source.HasComponent(saved, nameof(SaveCurrentScene));
         bool? resizer = scenes.Source.HasComponent(saved, nameof(ScreenResizer));
         bool? records = recorder == true || resizer == true ? true : recorder is null || resizer is null ? null : false;
-        bool room = records ?? (index > 0 && saved != S14WinningScreen.MainMenuSceneName);
+        bool room = records ?? (index > 0 && saved != WinningScreenMenu.MainMenuSceneName);
         return room ? null : $"the saved scene '{shown}' is not a room";
     }
 

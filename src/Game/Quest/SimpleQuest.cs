@@ -213,8 +213,6 @@ public class SimpleQuest : Behaviour
         if (timeStoppers.Count == 0) Time.TimeScale = value;
     }
 
-    public static bool IsTimeStopper(EngineObject? obj) => obj is not null && timeStoppers.Contains(obj);
-
     internal static void ResetStatics()
     {
         instance = null;

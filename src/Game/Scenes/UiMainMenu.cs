@@ -8,6 +8,7 @@ namespace Game;
 /// interface (the "Canvas" of the persistent "UI") is hidden here and shown again when a game starts. All its
 /// loads go straight through the platform, without the loader's fade.
 /// </summary>
+[LoadsScene]
 public class UiMainMenu : Behaviour
 {
     public const string PersistUiKey = "UI";
@@ -30,7 +31,7 @@ public class UiMainMenu : Behaviour
     {
         get
         {
-            if (!_persistCanvas.Alive()) _persistCanvas = PersistGameObject.GetGm(PersistUiKey)?.Transform.Find(PersistCanvasName)?.GameObject;
+            if (!_persistCanvas.Alive()) _persistCanvas = PersistGameObject.GetPersistent(PersistUiKey)?.Transform.Find(PersistCanvasName)?.GameObject;
             return _persistCanvas;
         }
     }
@@ -39,7 +40,7 @@ public class UiMainMenu : Behaviour
     {
         // The store of another copy of the game is left alone: this one starts from nothing and cannot save.
         bool held = World.Current.Prefs.Trouble == StoreTrouble.HeldByAnotherProcess;
-        QuillUtils.ControllActive(saveHeldNotice, held);
+        GameUtils.SetActive(saveHeldNotice, held);
         if (held) Log.Warning("The save is held by another copy of the game; the menu says so and offers a new game that is not saved", this);
         StartCoroutine(HideInterface());
     }
@@ -67,14 +68,14 @@ public class UiMainMenu : Behaviour
         Hide_DialogStartNewGame();
         yield return null;
         yield return null;
-        QuillUtils.ControllActive(persistCanvas, false);
+        GameUtils.SetActive(persistCanvas, false);
     }
 
     protected override void FixedUpdate()
     {
         bool saved = CanContinue;
-        QuillUtils.ControllActive(menuGroupContinue, saved);
-        QuillUtils.ControllActive(menuGroupPlay, !saved);
+        GameUtils.SetActive(menuGroupContinue, saved);
+        GameUtils.SetActive(menuGroupPlay, !saved);
     }
 
     public void OnClick_NewGame()
@@ -94,7 +95,7 @@ public class UiMainMenu : Behaviour
     public void StartNewGame()
     {
         PrepareToPlayNewGame();
-        QuillUtils.LoadNextSceneByOrder();
+        GameUtils.LoadNextSceneByOrder();
     }
 
     public void OnClick_LoadGame()
@@ -103,7 +104,7 @@ public class UiMainMenu : Behaviour
         // A save from an older build may name a scene that is gone, or one that is no room; the interface must not
         // show over the menu.
         if (!CanContinue) return;
-        QuillUtils.ControllActive(persistCanvas, true);
+        GameUtils.SetActive(persistCanvas, true);
         SavedScene.Load();
     }
 
@@ -118,19 +119,19 @@ public class UiMainMenu : Behaviour
     public void PrepareToPlayNewGame()
     {
         ClearProgress();
-        QuillUtils.ControllActive(persistCanvas, true);
+        GameUtils.SetActive(persistCanvas, true);
     }
 
     /// <summary>A new game may scare at once: the jump-scare clock goes far back.</summary>
     public void ClearProgress()
     {
-        Skrimmer1Checkout.timeLastScrimmer = -600f;
+        ScareThrottle.timeLastScare = -600f;
         SimpleQuest.ClearProgress();
     }
 
-    public void Show_DialogStartNewGame() => QuillUtils.ControllActive(dialogStartNewGame, true);
+    public void Show_DialogStartNewGame() => GameUtils.SetActive(dialogStartNewGame, true);
 
-    public void Hide_DialogStartNewGame() => QuillUtils.ControllActive(dialogStartNewGame, false);
+    public void Hide_DialogStartNewGame() => GameUtils.SetActive(dialogStartNewGame, false);
 
     public void Test() =>
         Log.Info($"Saved scene '{Log.Clip(SavedScene.name)}', stored '{Log.Clip(Prefs.GetString(SavedScene.PrefName, ""))}', exists {SavedScene.isExists}", this);

@@ -61,13 +61,13 @@ public class UiMainMenuTests
         Assert.False(Shown(menu.dialogStartNewGame));
         Assert.True(SimpleQuest.Instance.Checkpoints.GetGlobalCheckPoint("Power"));
 
-        Skrimmer1Checkout.timeLastScrimmer = 100f;
+        ScareThrottle.timeLastScare = 100f;
         menu.OnClick_NewGame();
         menu.OnClick_StartNewGame_Yes();
         t.Frame();
 
         Assert.Equal("Intro", SceneManager.GetActiveScene().Name);
-        Assert.Equal(-600f, Skrimmer1Checkout.timeLastScrimmer);
+        Assert.Equal(-600f, ScareThrottle.timeLastScare);
         Assert.Equal(new[] { "Language=\"ru\"", "OptionsMusicVol=0.6f" }, store.Snapshot().Select(v => v.ToString()));
         Assert.Equal(0.6f, Options.inst.musicVolume.value);
     }
@@ -114,7 +114,7 @@ public class UiMainMenuTests
         var (t, ui) = ScreensStage.Game(store);
         using var _ = t;
         t.AddYamlScene("Gallery", "scene: Gallery\nobjects:\n  - name: Board\n");
-        t.AddYamlScene("Cellar", "scene: Cellar\nobjects:\n  - name: Recorder\n    components:\n      - SaveCurrScene\n");
+        t.AddYamlScene("Cellar", "scene: Cellar\nobjects:\n  - name: Recorder\n    components:\n      - SaveCurrentScene\n");
         t.Load("Preloader");
         t.Load("MainMenuVale");
         t.Frames(5);
@@ -138,7 +138,7 @@ public class UiMainMenuTests
         store.SetString("SavedScene", "Cellar");
         var (t, _) = ScreensStage.Game(store);
         using var __ = t;
-        t.AddYamlScene("Cellar", "scene: Cellar\nobjects:\n  - name: Recorder\n    components:\n      - SaveCurrScene\n");
+        t.AddYamlScene("Cellar", "scene: Cellar\nobjects:\n  - name: Recorder\n    components:\n      - SaveCurrentScene\n");
         t.Load("Preloader");
         t.Load("MainMenuVale");
         t.Frames(5);
