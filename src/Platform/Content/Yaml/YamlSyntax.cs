@@ -35,6 +35,8 @@ public static class YamlSyntax
             return "a '{' is not closed with '}', or two entries in it lack a ',' between them";
         if (Has("did not find expected ',' or ']'"))
             return "a '[' is not closed with ']', or two items in it lack a ',' between them";
+        if (Has("did not find expected node content"))
+            return "a value is missing where one must come (the file may end too early, or a '[', '{' or '-' has nothing after it)";
         if (Has("quoted scalar") && Has("end of stream"))
             return "a quoted text is not closed (a \" or ' is missing at its end)";
         if (Has("unknown escape character"))
