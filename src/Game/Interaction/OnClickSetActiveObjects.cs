@@ -18,7 +18,7 @@ public class OnClickSetActiveObjects : Behaviour, IPointerDownHandler
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        Hooks.Raise(OnPress, static d => d(), nameof(OnPress));
+        Callbacks.Raise(OnPress, static d => d(), nameof(OnPress));
         Apply(onClickActivateObjects, true);
         Apply(onClickDeactivateObjects, false);
     }

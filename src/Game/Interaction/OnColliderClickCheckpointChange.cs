@@ -23,7 +23,7 @@ public class OnColliderClickCheckpointChange : ClickableBehaviour, IPointerDownH
         if (GetComponent<OnColliderClickInventoryChange>() is null)
             foreach (var changer in GetComponents<AbstractCheckpointChangeObject>()) changer.ChangeCheckpoint();
         SayOwnPhrase();
-        Hooks.Raise(OnReact, static d => d(), nameof(OnReact));
+        Callbacks.Raise(OnReact, static d => d(), nameof(OnReact));
     }
 
     /// <summary>Fires every checkpoint changer of the object, in component order (after a pick-up).</summary>

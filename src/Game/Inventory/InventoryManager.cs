@@ -62,6 +62,7 @@ public class InventoryManager : Behaviour
 
     public bool PlayerHasItem(string key) => ProgressPrefs.GetProgressFlag(key, PREFIX_FOR_SERIALIZATION);
 
+    [ItemKey(ItemUse.Gives)]
     public void AddItemToPlayerInventory(string key)
     {
         if (GetItemByKey(key) is null)
@@ -97,14 +98,6 @@ public class InventoryManager : Behaviour
 
     public void ClearActivatorsCallbacks() => OnItemChangeForActivators = null;
 
-    private void NotifyActivators(string key)
-    {
-        var list = OnItemChangeForActivators;
-        if (list is null) return;
-        foreach (var d in list.GetInvocationList())
-        {
-            try { ((VoidDelegate)d).Invoke(key); }
-            catch (Exception e) { Log.Error($"An activator failed on item '{key}': {e}", d.Target as EngineObject); }
-        }
-    }
+    private void NotifyActivators(string key) =>
+        Callbacks.Raise(OnItemChangeForActivators, key, static (d, k) => d(k), nameof(OnItemChangeForActivators));
 }

@@ -5,6 +5,7 @@ public class OnReactWithItemInventoryChange : ItemReactableBehaviour, IItemReact
 {
     public delegate void EmptyDelegate();
 
+    [ItemKey(ItemUse.Uses)]
     public string itemKey = "";
 
     public event EmptyDelegate? onReactWithItem;
@@ -13,7 +14,7 @@ public class OnReactWithItemInventoryChange : ItemReactableBehaviour, IItemReact
     {
         if (!string.Equals(itemKey, this.itemKey, StringComparison.Ordinal)) return false;
         foreach (var change in GetComponents<InventoryChangeObject>()) change.ChangeInventory();
-        Hooks.Raise(onReactWithItem, static d => d(), nameof(onReactWithItem));
+        Callbacks.Raise(onReactWithItem, static d => d(), nameof(onReactWithItem));
         return true;
     }
 }

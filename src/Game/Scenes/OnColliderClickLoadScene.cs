@@ -13,7 +13,7 @@ public class OnColliderClickLoadScene : ClickableBehaviour, IPointerDownHandler
     public void OnPointerDown(PointerEventData eventData)
     {
         if (!IsClickInPriority()) return;
-        Hooks.Raise(OnReact, static d => d(), nameof(OnReact));
+        Callbacks.Raise(OnReact, static d => d(), nameof(OnReact));
         ClickPress();
     }
 
