@@ -198,7 +198,7 @@ public sealed partial class GalleryAutopilot
                 yield return null;
                 break;
             case "BreakerPanel":
-                foreach (var breaker in puzzle.GetComponent<BreakerPanelPuzzle>()!.ElectroParts)
+                foreach (var breaker in puzzle.GetComponent<BreakerPanelPuzzle>()!.Breakers)
                     if (breaker is { forWin: true }) yield return Taps(At(breaker.GameObject), 1, 0.3f);
                 break;
             case "VentScrews":
@@ -373,7 +373,7 @@ public sealed partial class GalleryAutopilot
     private IEnumerator SteerConveyor(ConveyorPuzzle game)
     {
         _tilting = true;
-        while (game.status != ConveyorPuzzle.GameStatus.Winn && game.status != ConveyorPuzzle.GameStatus.GameOver)
+        while (game.status != ConveyorPuzzle.GameStatus.Won && game.status != ConveyorPuzzle.GameStatus.GameOver)
         {
             ConveyorCargo? next = null;
             foreach (var line in game.lines)

@@ -16,7 +16,7 @@ public static partial class GameUtils
     }
 
     /// <summary>Whether <paramref name="angle"/> lies in the arc of width <paramref name="range"/> around <paramref name="center"/>, across 0 too.</summary>
-    public static bool AngleInRage(float angle, float center, float range)
+    public static bool AngleInRange(float angle, float center, float range)
     {
         center = AnglePositive(center);
         angle = AnglePositive(angle);

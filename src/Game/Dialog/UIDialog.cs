@@ -39,7 +39,7 @@ public class UIDialog : Behaviour
         if (hideButton.Alive())
         {
             hideButton!.onClick.RemoveAllListeners();
-            hideButton.onClick.AddListener(OnCLoseButton);
+            hideButton.onClick.AddListener(OnCloseButton);
         }
         Hide();
     }
@@ -82,7 +82,7 @@ public class UIDialog : Behaviour
         showCoroutine = null;
     }
 
-    public void OnCLoseButton()
+    public void OnCloseButton()
     {
         if (allowCloseByClick) Hide();
     }

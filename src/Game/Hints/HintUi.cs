@@ -9,7 +9,7 @@ namespace Game;
 /// </summary>
 public class HintUi : Behaviour, PersistGameObject.IOnPersistInitHandler
 {
-    public const string ShownParameter = "IsShowned";
+    public const string ShownParameter = "IsShown";
     public const string ReshowTrigger = "reshow";
 
     /// <summary>Whether this placed button is in use at all; one placed with it cleared stays hidden for the run.</summary>
@@ -24,7 +24,7 @@ public class HintUi : Behaviour, PersistGameObject.IOnPersistInitHandler
 
     private Animator? _anim;
 
-    /// <summary>The button's animator with the bool "IsShowned" and the trigger "reshow"; looked up on first use.</summary>
+    /// <summary>The button's animator with the bool "IsShown" and the trigger "reshow"; looked up on first use.</summary>
     public Animator? anim
     {
         get
@@ -43,7 +43,7 @@ public class HintUi : Behaviour, PersistGameObject.IOnPersistInitHandler
     {
         bool active = GetActiveState();
         GameObject.SetActive(active);
-        if (active) HintSystem.inst.SetHintUiInstatnce(this);
+        if (active) HintSystem.inst.SetHintUiInstance(this);
         else HintSystem.inst.RemoveHintUiInstance(this);
     }
 

@@ -32,7 +32,7 @@ public class SolvePuzzleButton : Behaviour
 
     protected override void OnEnable()
     {
-        if (hintToCall.Alive()) HintSystem.inst.ConfirmHiden(hintToCall!);
+        if (hintToCall.Alive()) HintSystem.inst.ConfirmHidden(hintToCall!);
         activeButtons.Add(this);
         GameUtils.SetActive(layoutFree, true);
     }
@@ -41,7 +41,7 @@ public class SolvePuzzleButton : Behaviour
     {
         activeButtons.Remove(this);
         if (hintToCall.Alive() && !IsHintUsedByButtons(hintToCall) && hintToCall!.IsActiveAndEnabled)
-            HintSystem.inst.ConfirmShowned(hintToCall);
+            HintSystem.inst.ConfirmShown(hintToCall);
     }
 
     /// <summary>The button's press.</summary>

@@ -90,7 +90,7 @@ public class UIInventory : Behaviour
         var slots = GetComponentsInChildren<UIItem>(includeInactive: true);
         itemsSlots = slots;
         var owned = SimpleQuest.Instance.Inventory.GetAllItemsInPlayerInventory();
-        SetAddiveElemntsActive(owned.Count > 5);
+        SetAdditiveElementsActive(owned.Count > 5);
 
         int shown = Math.Min(slots.Length, owned.Count);
         for (int i = 0; i < shown; i++)
@@ -167,7 +167,7 @@ public class UIInventory : Behaviour
         }
     }
 
-    public void SetAddiveElemntsActive(bool act)
+    public void SetAdditiveElementsActive(bool act)
     {
         foreach (var go in additiveElements) GameUtils.SetActive(go, act);
     }

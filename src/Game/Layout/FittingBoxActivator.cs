@@ -12,7 +12,7 @@ public sealed class FittingBoxActivator : CachedBehaviour
 {
     public enum FittingStrategy
     {
-        Deffault = 0,
+        Default = 0,
         AlwaysCentering = 1,
     }
 
@@ -24,7 +24,7 @@ public sealed class FittingBoxActivator : CachedBehaviour
     /// <summary>Seconds of real time between refits.</summary>
     public float fitEach = 0.5f;
 
-    public FittingStrategy fitStrategy = FittingStrategy.Deffault;
+    public FittingStrategy fitStrategy = FittingStrategy.Default;
 
     /// <summary>Real-clock time of the last refit.</summary>
     public float lastFit;

@@ -9,24 +9,24 @@ public sealed class ScareThrottle : Behaviour
     public const float StartValue = -210f;
 
     /// <summary>Real time of the last scare; shared by all instances and kept across scene loads.</summary>
-    public static float timeLastScrimmer = StartValue;
+    public static float timeLastScare = StartValue;
 
-    public SceneEvent Scrimmer = new();
-    public SceneEvent NotScrimmer = new();
+    public SceneEvent Scare = new();
+    public SceneEvent NoScare = new();
 
-    public void ShowScrimmer()
+    public void TryScare()
     {
         float now = Time.RealTime;
-        if (now > timeLastScrimmer + ScareGap)
+        if (now > timeLastScare + ScareGap)
         {
-            timeLastScrimmer = now;
-            Scrimmer?.Invoke();
+            timeLastScare = now;
+            Scare?.Invoke();
         }
         else
         {
-            NotScrimmer?.Invoke();
+            NoScare?.Invoke();
         }
     }
 
-    internal static void ResetStatics() => timeLastScrimmer = StartValue;
+    internal static void ResetStatics() => timeLastScare = StartValue;
 }

@@ -23,7 +23,7 @@ public class BackButtonPosition : CachedBehaviour
     private static readonly List<BackButtonPosition> shown = new();
 
     public bool isSecond;
-    public BtnPosition btnPostion = BtnPosition.Left;
+    public BtnPosition buttonPosition = BtnPosition.Left;
     public bool usePredefinedZ;
     public float predefinedZ = -100f;
     public Vector3 origScale = NoScale;
@@ -77,7 +77,7 @@ public class BackButtonPosition : CachedBehaviour
         }
         float z = usePredefinedZ ? predefinedZ : Transform.Position.Z;
         float vx;
-        switch (btnPostion)
+        switch (buttonPosition)
         {
             case BtnPosition.Left: vx = 0.07f; break;
             case BtnPosition.Right: vx = 0.77f; break;

@@ -6,6 +6,7 @@ namespace Game;
 /// The options window above every room: music and sound volumes and the way back to the main menu. Game time
 /// stands still while it is open. Moving a volume unmutes.
 /// </summary>
+[LoadsScene(MainMenuSceneName)]
 public class OptionsWindow : CachedBehaviour, PersistGameObject.IOnPersistInitHandler
 {
     public const string MainMenuSceneName = "MainMenuVale";

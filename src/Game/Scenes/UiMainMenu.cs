@@ -8,6 +8,7 @@ namespace Game;
 /// interface (the "Canvas" of the persistent "UI") is hidden here and shown again when a game starts. All its
 /// loads go straight through the platform, without the loader's fade.
 /// </summary>
+[LoadsScene]
 public class UiMainMenu : Behaviour
 {
     public const string PersistUiKey = "UI";
@@ -96,7 +97,7 @@ public class UiMainMenu : Behaviour
     /// <summary>A new game may scare at once: the jump-scare clock goes far back.</summary>
     public void ClearProgress()
     {
-        ScareThrottle.timeLastScrimmer = -600f;
+        ScareThrottle.timeLastScare = -600f;
         SimpleQuest.ClearProgress();
     }
 

@@ -16,9 +16,9 @@ public class TutorSteps : CachedBehaviour
     public class Step
     {
         public string id = "";
-        public string commnet = "";
-        public string commnetReact = "";
-        public GameObject[] controllActive = Array.Empty<GameObject>();
+        public string comment = "";
+        public string commentReact = "";
+        public GameObject[] activeObjects = Array.Empty<GameObject>();
         [Platform.NonSerialized] public int num;
     }
 
@@ -154,7 +154,7 @@ public class TutorSteps : CachedBehaviour
 
     private static void SetObjects(Step step, bool value)
     {
-        foreach (var go in step.controllActive) GameUtils.SetActive(go, value);
+        foreach (var go in step.activeObjects) GameUtils.SetActive(go, value);
     }
 
     internal static void ResetStatics() => inst = null;

@@ -90,7 +90,7 @@ public class GameUtilsTests
     [InlineData(5f, 350f, 40f, true)]
     [InlineData(200f, 0f, 400f, true)]
     public void AngleInRage_IncludesArcsThatCrossNorth(float angle, float center, float range, bool expected) =>
-        Assert.Equal(expected, GameUtils.AngleInRage(angle, center, range));
+        Assert.Equal(expected, GameUtils.AngleInRange(angle, center, range));
 
     [Theory]
     [InlineData(1f, 0f, 90f)]

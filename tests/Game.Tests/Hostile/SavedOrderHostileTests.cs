@@ -88,7 +88,7 @@ public class SavedOrderHostileTests
             puzzle.slots.Add(PuzzleStage.Box("Slot" + s, root.Transform, new Vector2(s, 0), Vector2.One));
             puzzle.parts.Add(new GearsPuzzle.PartInfo { obj = PuzzleStage.Child("Gear" + s, root.Transform), sym = 1 + s % 3 });
         }
-        puzzle.deffPartsOrder = Enumerable.Range(0, GearsPuzzle.gearsCount).ToList();
+        puzzle.defaultPartsOrder = Enumerable.Range(0, GearsPuzzle.gearsCount).ToList();
         puzzle.trueSymbolsOrder = new List<int> { 3, 1, 2, 1, 2, 3, 1 };
         root.SetActive(true);
     }
@@ -104,7 +104,7 @@ public class SavedOrderHostileTests
             puzzle.colls.Add(PuzzleStage.Box("Sector" + s, root.Transform, new Vector2(s, 0), Vector2.One));
             puzzle.parts.Add(new RingLock.PartInfo { obj = PuzzleStage.Child("Segment" + s, root.Transform), sym = s + 1 });
         }
-        puzzle.deffPartsOrder = Enumerable.Range(0, 8).ToList();
+        puzzle.defaultPartsOrder = Enumerable.Range(0, 8).ToList();
         puzzle.trueSymbolsOrder = new List<int> { 8, 7, 6, 5, 4, 3, 2, 1 };
         root.SetActive(true);
     }

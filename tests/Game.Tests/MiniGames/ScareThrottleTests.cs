@@ -8,8 +8,8 @@ public class ScareThrottleTests
     private static ScareThrottle Trap(string name, List<string> journal)
     {
         var trap = new GameObject(name).AddComponent<ScareThrottle>();
-        trap.Scrimmer.AddListener(() => journal.Add(name + " scare"));
-        trap.NotScrimmer.AddListener(() => journal.Add(name + " calm"));
+        trap.Scare.AddListener(() => journal.Add(name + " scare"));
+        trap.NoScare.AddListener(() => journal.Add(name + " calm"));
         return trap;
     }
 
@@ -24,16 +24,16 @@ public class ScareThrottleTests
         Time.TimeScale = 0f; // game time does not matter
         t.Frame();
 
-        first.ShowScrimmer();
+        first.TryScare();
         t.Frame(100f);
-        first.ShowScrimmer();
+        first.TryScare();
 
         t.Load("S06_Attic");
         var second = Trap("Wardrobe", journal);
         t.Frame(50f);
-        second.ShowScrimmer();
+        second.TryScare();
         t.Frame(61f);
-        second.ShowScrimmer();
+        second.TryScare();
 
         Assert.Equal(new[] { "Doll scare", "Doll calm", "Wardrobe calm", "Wardrobe scare" }, journal);
     }
@@ -44,11 +44,11 @@ public class ScareThrottleTests
         using (var t = new TestWorld())
         {
             t.Frame(5f);
-            new GameObject("Doll").AddComponent<ScareThrottle>().ShowScrimmer();
-            Assert.Equal(5f, ScareThrottle.timeLastScrimmer);
+            new GameObject("Doll").AddComponent<ScareThrottle>().TryScare();
+            Assert.Equal(5f, ScareThrottle.timeLastScare);
         }
 
         using var fresh = new TestWorld();
-        Assert.Equal(-210f, ScareThrottle.timeLastScrimmer);
+        Assert.Equal(-210f, ScareThrottle.timeLastScare);
     }
 }

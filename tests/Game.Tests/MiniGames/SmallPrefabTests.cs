@@ -94,7 +94,7 @@ public class SmallPrefabTests
     {
         using var t = Stage("BreakerPanel");
         foreach (var b in new[] { "B0", "B2", "B3", "B5", "B1" }) Tap(t, b);
-        Assert.All(Get<BreakerPanelPuzzle>("BreakerPanel").ElectroParts, p => Assert.False(p!.switchedOn));
+        Assert.All(Get<BreakerPanelPuzzle>("BreakerPanel").Breakers, p => Assert.False(p!.switchedOn));
         foreach (var b in new[] { "B0", "B2", "B3", "B5", "B6" }) Tap(t, b);
         Assert.True(Obj("Lit").ActiveSelf);
     }

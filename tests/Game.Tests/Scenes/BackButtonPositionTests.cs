@@ -14,7 +14,7 @@ public class BackButtonPositionTests
         if (parent is not null) go.Transform.SetParent(parent, false);
         go.Transform.Position = new Vector3(9f, 9f, 3f);
         var b = go.AddComponent<BackButtonPosition>();
-        b.btnPostion = side;
+        b.buttonPosition = side;
         b.isSecond = second;
         if (z is { } pz)
         {

@@ -26,8 +26,8 @@ public class TutorSceneDataTests
                 components:
                   - TutorSteps:
                       _stepsList:
-                        - { id: ToWindow, commnet: point at the window, controllActive: [ /Pointers/AtWindow ] }
-                        - { id: OpenDrawer, controllActive: [ /Pointers/AtDrawer ] }
+                        - { id: ToWindow, comment: point at the window, activeObjects: [ /Pointers/AtWindow ] }
+                        - { id: OpenDrawer, activeObjects: [ /Pointers/AtDrawer ] }
               - name: Pointers
                 children:
                   - name: AtWindow
@@ -47,7 +47,7 @@ public class TutorSceneDataTests
                   - ViewController:
                       views:
                         - viewName: Book
-                          deffItemName: Map
+                          defaultItemName: Map
                           items:
                             - { name: Map, gameObj: /Notebook/Map }
                             - { name: Notes, gameObj: /Notebook/Notes }

@@ -21,7 +21,7 @@ public partial class GearsPuzzle
     // (both in even slots) and turn the other way.
     private IEnumerator SuccessAnimation()
     {
-        if (snd.Alive()) snd!.PlayRand("succes");
+        if (snd.Alive()) snd!.PlayRand("success");
         yield return GameUtils.AnimateByFuncL(0.15f, f => Turn(f, 0f, 1f));
         yield return GameUtils.AnimateByFuncL(0.15f, f => Turn(f, 1f, 0f));
         yield return new WaitForSeconds(0.2f);

@@ -20,7 +20,7 @@ public partial class GearsPuzzle : Behaviour, IPointerDownHandler, IDragHandler,
     public List<PartInfo> parts = new();
     public GameObject? bigFirst;
     public GameObject? bigLast;
-    public List<int> deffPartsOrder = new();
+    public List<int> defaultPartsOrder = new();
     public List<int> trueSymbolsOrder = new();
     public bool checkValuesAtOpen = true;
     public bool isBlocked;
@@ -61,15 +61,15 @@ public partial class GearsPuzzle : Behaviour, IPointerDownHandler, IDragHandler,
             parts[i].indx = i;
             if (parts[i].obj.Alive()) parts[i].obj!.GetComponent<Gear>()?.Init(this);
         }
-        if (!SavedOrder.IsPermutation(deffPartsOrder, gearsCount))
+        if (!SavedOrder.IsPermutation(defaultPartsOrder, gearsCount))
         {
             Log.Error($"Gear train '{Name}' has a default order that does not name each of its {gearsCount} gears once; the gears stand in list order", this);
-            deffPartsOrder = Enumerable.Range(0, gearsCount).ToList();
+            defaultPartsOrder = Enumerable.Range(0, gearsCount).ToList();
         }
-        if (IsCurrOrderExists() && LoadCurrOrder() is { } saved) deffPartsOrder = saved;
+        if (IsCurrOrderExists() && LoadCurrOrder() is { } saved) defaultPartsOrder = saved;
         for (int s = 0; s < gearsCount; s++)
         {
-            var piece = parts[deffPartsOrder[s]];
+            var piece = parts[defaultPartsOrder[s]];
             curr.Add(piece);
             prev.Add(piece);
             SetPartToSlot(piece, s);

@@ -19,7 +19,7 @@ public class RingLock : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     public PlaySound? snd;
     public List<GameObject?> colls = new();
     public List<PartInfo> parts = new();
-    public List<int> deffPartsOrder = new();
+    public List<int> defaultPartsOrder = new();
     public List<int> trueSymbolsOrder = new();
     public List<int> trueSymbolsOrderB = new();
     public List<int> trueSymbolsOrderC = new();
@@ -58,15 +58,15 @@ public class RingLock : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
             Log.Error($"Door lock '{Name}' needs {sectors} segments and {sectors} sectors, it has {parts.Count} and {colls.Count}", this);
             return;
         }
-        if (!SavedOrder.IsPermutation(deffPartsOrder, sectors))
+        if (!SavedOrder.IsPermutation(defaultPartsOrder, sectors))
         {
             Log.Error($"Door lock '{Name}' has a default order that does not name each of its {sectors} segments once; the segments stand in list order", this);
-            deffPartsOrder = Enumerable.Range(0, sectors).ToList();
+            defaultPartsOrder = Enumerable.Range(0, sectors).ToList();
         }
-        if (IsCurrOrderExists() && LoadCurrOrder() is { } saved) deffPartsOrder = saved;
+        if (IsCurrOrderExists() && LoadCurrOrder() is { } saved) defaultPartsOrder = saved;
         for (int s = 0; s < sectors; s++)
         {
-            var piece = parts[deffPartsOrder[s]];
+            var piece = parts[defaultPartsOrder[s]];
             curr.Add(piece);
             prev.Add(piece);
             SetPartToSlot(piece, s);

@@ -28,7 +28,7 @@ public class DropperLock : Behaviour
         public int trueValue;
         public int defValue;
         public SwipeArea? horSwipeArea;
-        public List<GameObject?> gms = new();
+        public List<GameObject?> valueObjects = new();
         [Platform.NonSerialized] public int currValue;
         [Platform.NonSerialized] public int prevValue;
         [Platform.NonSerialized] public DropperLock? puzzle;
@@ -69,7 +69,7 @@ public class DropperLock : Behaviour
         /// <summary>Shows exactly the object of the current value; each object that changes sounds the click.</summary>
         public void Redraw()
         {
-            for (int i = 0; i < gms.Count; i++) GameUtils.SetActive(gms[i], i == currValue, PlayChange);
+            for (int i = 0; i < valueObjects.Count; i++) GameUtils.SetActive(valueObjects[i], i == currValue, PlayChange);
         }
 
         public bool IsRight() => currValue == trueValue;

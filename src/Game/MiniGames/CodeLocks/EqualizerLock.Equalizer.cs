@@ -23,14 +23,14 @@ public partial class EqualizerLock
     /// <summary>
     /// The equalizer display: bars of <see cref="segmentation"/> segments whose masks move between
     /// <see cref="minMaskPos"/> and <see cref="maxMaskPos"/> (local height). Right, each bar stands at its
-    /// <see cref="succesEqualizerValues"/> level; wrong, it wanders through its <see cref="noiseEqualizerValues"/>.
+    /// <see cref="successEqualizerValues"/> level; wrong, it wanders through its <see cref="noiseEqualizerValues"/>.
     /// </summary>
     public class EqualizerInfo
     {
         public float maxMaskPos;
         public float minMaskPos;
         public int segmentation = 6;
-        public List<int> succesEqualizerValues = new();
+        public List<int> successEqualizerValues = new();
         public List<FloatRange> noiseEqualizerValues = new();
         public List<Line> lines = new();
 
@@ -43,7 +43,7 @@ public partial class EqualizerLock
                 if (line is null) continue;
                 if (right)
                 {
-                    float v = i < succesEqualizerValues.Count ? succesEqualizerValues[i] / seg : 0f;
+                    float v = i < successEqualizerValues.Count ? successEqualizerValues[i] / seg : 0f;
                     line.random.min = v - 0.04f;
                     line.random.max = v;
                 }

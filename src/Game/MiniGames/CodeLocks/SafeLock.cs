@@ -24,7 +24,7 @@ public class SafeLock : Behaviour
         public int trueValue;
         public int defValue;
         public SwipeArea? horSwipeArea;
-        public List<GameObject?> gms = new();
+        public List<GameObject?> valueObjects = new();
         [Platform.NonSerialized] public int currValue;
         [Platform.NonSerialized] public int prevValue;
         [Platform.NonSerialized] public SafeLock? puzzle;
@@ -65,7 +65,7 @@ public class SafeLock : Behaviour
         /// <summary>Shows exactly the object of the current value; each object that changes sounds the tick.</summary>
         public void Redraw()
         {
-            for (int i = 0; i < gms.Count; i++) GameUtils.SetActive(gms[i], i == currValue, PlayTick);
+            for (int i = 0; i < valueObjects.Count; i++) GameUtils.SetActive(valueObjects[i], i == currValue, PlayTick);
         }
 
         public bool IsRight() => currValue == trueValue;

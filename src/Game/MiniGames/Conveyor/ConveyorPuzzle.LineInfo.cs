@@ -10,7 +10,7 @@ public partial class ConveyorPuzzle
         BeginAnim = 0,
         InGame = 1,
         GameOver = 2,
-        Winn = 3,
+        Won = 3,
     }
 
     /// <summary>

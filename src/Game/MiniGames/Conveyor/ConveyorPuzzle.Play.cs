@@ -39,7 +39,7 @@ public partial class ConveyorPuzzle
             lines[lane].AddCargo(-0.3f * i);
         }
 
-        float trackSpeed = mgTime > 0f ? 1f / mgTime : 0f;
+        float trackSpeed = runTime > 0f ? 1f / runTime : 0f;
         currPlayerSpd = 0f;
         currPlayerPos = 0f;
         input = Vector3.Zero;
@@ -79,14 +79,14 @@ public partial class ConveyorPuzzle
                 break;
             }
 
-            if (status == GameStatus.InGame && AllLinesEnded()) status = GameStatus.Winn;
+            if (status == GameStatus.InGame && AllLinesEnded()) status = GameStatus.Won;
 
             if (status == GameStatus.GameOver)
             {
                 StartCoroutine(CorGameOver());
                 yield break;
             }
-            if (status == GameStatus.Winn)
+            if (status == GameStatus.Won)
             {
                 StartCoroutine(CorPlayerWin());
                 yield break;

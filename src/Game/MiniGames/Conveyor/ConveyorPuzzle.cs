@@ -33,7 +33,7 @@ public partial class ConveyorPuzzle : Behaviour
     public GameObject? uiGameOver;
     public SceneEvent onSuccess = new();
 
-    public float mgTime = 10f;
+    public float runTime = 10f;
     public float maxAngle = 15f;
     public float cmPlayerSpd = 5f;
     public float maxPlayerSpd = 1f;
@@ -86,7 +86,7 @@ public partial class ConveyorPuzzle : Behaviour
         // A run cut short by closing the close-up would stay frozen: opening again starts afresh, and a
         // win whose report was cut off settles and reports again.
         if (!_started) return;
-        if (status != GameStatus.Winn) StartCoroutine(CorStartGame());
+        if (status != GameStatus.Won) StartCoroutine(CorStartGame());
         else if (!_winReported) StartCoroutine(CorPlayerWin());
     }
 

@@ -9,7 +9,7 @@ internal static class CyclingValues
     /// Whether the local checkpoint <paramref name="flag"/> of the current scene is still unset; an empty flag
     /// never restricts.
     /// </summary>
-    public static bool IsImposible(string? flag) =>
+    public static bool IsImpossible(string? flag) =>
         !string.IsNullOrEmpty(flag) && !SimpleQuest.Instance.Checkpoints.GetLocalSceneCheckPoint(flag);
 
     /// <summary>

@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public class DoorSymbolsLock : Behaviour
 {
-    public string posibilityFlag = "";
+    public string possibilityFlag = "";
     public float scrollDist = 2f;
     public float scrollTime = 0.5f;
     public List<int> currCombination = new();
@@ -26,10 +26,10 @@ public class DoorSymbolsLock : Behaviour
     public class SlotVariants
     {
         public List<GameObject?> variants = new();
-        public List<int> removeForImopsible = new();
+        public List<int> removeForImpossible = new();
         [Platform.NonSerialized] public List<Vector3> startVarPositions = new();
 
-        public bool IsValueImposible(int i) => removeForImopsible.Contains(i);
+        public bool IsValueImpossible(int i) => removeForImpossible.Contains(i);
 
         internal void CaptureStart()
         {
@@ -38,7 +38,7 @@ public class DoorSymbolsLock : Behaviour
         }
     }
 
-    public bool isImposible => CyclingValues.IsImposible(posibilityFlag);
+    public bool isImpossible => CyclingValues.IsImpossible(possibilityFlag);
 
     protected override void OnEnable()
     {
@@ -61,7 +61,7 @@ public class DoorSymbolsLock : Behaviour
     public void RollCombination(int slotNum)
     {
         var slot = slots[slotNum];
-        currCombination[slotNum] = CyclingValues.Next(currCombination[slotNum], slot.variants.Count, isImposible, slot.removeForImopsible, Name, this);
+        currCombination[slotNum] = CyclingValues.Next(currCombination[slotNum], slot.variants.Count, isImpossible, slot.removeForImpossible, Name, this);
     }
 
     /// <summary>-1: every slot at rest at once (full size, opaque), then the success test; a slot index: that slot cross-fades.</summary>

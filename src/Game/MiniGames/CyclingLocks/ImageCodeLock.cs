@@ -6,14 +6,15 @@ namespace Game;
 
 /// <summary>
 /// A row of picture slots; a tap scrolls a slot to its next picture (up out of the slot, the next one in from
-/// below). While the local checkpoint <see cref="posibilityFlag"/> is not set, the values a slot lists as
+/// below). While the local checkpoint <see cref="possibilityFlag"/> is not set, the values a slot lists as
 /// impossible are skipped, so the lock cannot open before the story allows. When every slot shows its true
 /// picture the lock blocks and <see cref="onFinish"/> fires half a second later; a solved lock reports again
 /// at every opening.
 /// </summary>
 public class ImageCodeLock : Behaviour
 {
-    public string posibilityFlag = "";
+    [CheckpointKey(CheckpointKind.LocalCheckpoint, KeyAccess.Read)]
+    public string possibilityFlag = "";
     public float scrollDist = 2f;
     public float scrollTime = 0.5f;
     public List<int> currCombination = new();
@@ -27,10 +28,10 @@ public class ImageCodeLock : Behaviour
     public class SlotVariants
     {
         public List<GameObject?> variants = new();
-        public List<int> removeForImopsible = new();
+        public List<int> removeForImpossible = new();
         [Platform.NonSerialized] public List<Vector3> startVarPositions = new();
 
-        public bool IsValueImposible(int i) => removeForImopsible.Contains(i);
+        public bool IsValueImpossible(int i) => removeForImpossible.Contains(i);
 
         internal void CaptureStart()
         {
@@ -40,7 +41,7 @@ public class ImageCodeLock : Behaviour
     }
 
     /// <summary>True while some values are still impossible (the checkpoint is named and not set).</summary>
-    public bool isImposible => CyclingValues.IsImposible(posibilityFlag);
+    public bool isImpossible => CyclingValues.IsImpossible(possibilityFlag);
 
     protected override void OnEnable()
     {
@@ -60,7 +61,7 @@ public class ImageCodeLock : Behaviour
     public void RollCombination(int slotNum)
     {
         var slot = slots[slotNum];
-        currCombination[slotNum] = CyclingValues.Next(currCombination[slotNum], slot.variants.Count, isImposible, slot.removeForImopsible, Name, this);
+        currCombination[slotNum] = CyclingValues.Next(currCombination[slotNum], slot.variants.Count, isImpossible, slot.removeForImpossible, Name, this);
     }
 
     /// <summary>-1: every slot at rest at once, then the success test; a slot index: that slot scrolls to its value.</summary>

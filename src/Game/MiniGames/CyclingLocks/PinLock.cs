@@ -6,7 +6,7 @@ namespace Game;
 
 /// <summary>
 /// Pins that hop between fixed markers: a tap lifts a pin and drops it on its next marker (back to the first
-/// one it slides straight). Values listed as impossible are skipped while <see cref="posibilityFlag"/> is not
+/// one it slides straight). Values listed as impossible are skipped while <see cref="possibilityFlag"/> is not
 /// set. When every pin stands on its true marker the lock blocks and <see cref="onFinish"/> fires half a second
 /// later; a solved lock reports again at every opening.
 /// </summary>
@@ -16,7 +16,7 @@ public class PinLock : Behaviour
     public const float HopHeight = 0.2f;
 
     public AudioSource? sndChangePinPos;
-    public string posibilityFlag = "";
+    public string possibilityFlag = "";
     public List<int> currCombination = new();
     public List<int> trueCombination = new();
     public List<int> defCombination = new();
@@ -29,15 +29,15 @@ public class PinLock : Behaviour
     {
         public Transform? pin;
         public List<Transform?> variants = new();
-        public List<int> removeForImopsible = new();
+        public List<int> removeForImpossible = new();
 
-        public bool IsValueImposible(int i) => removeForImopsible.Contains(i);
+        public bool IsValueImpossible(int i) => removeForImpossible.Contains(i);
 
         internal Vector3? Marker(int value) =>
             value >= 0 && value < variants.Count && variants[value].Alive() ? variants[value]!.Position : null;
     }
 
-    public bool isImposible => CyclingValues.IsImposible(posibilityFlag);
+    public bool isImpossible => CyclingValues.IsImpossible(possibilityFlag);
 
     protected override void OnEnable()
     {
@@ -56,7 +56,7 @@ public class PinLock : Behaviour
     public void RollCombination(int slotNum)
     {
         var p = pins[slotNum];
-        currCombination[slotNum] = CyclingValues.Next(currCombination[slotNum], p.variants.Count, isImposible, p.removeForImopsible, Name, this);
+        currCombination[slotNum] = CyclingValues.Next(currCombination[slotNum], p.variants.Count, isImpossible, p.removeForImpossible, Name, this);
     }
 
     /// <summary>-1: every pin onto its marker at once, then the success test; a pin index: that pin hops.</summary>

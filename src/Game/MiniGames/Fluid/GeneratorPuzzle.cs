@@ -11,12 +11,16 @@ public class GeneratorPuzzle : Behaviour
 {
     public const string LoopedTrigger = "looped";
     public const string StopTrigger = "stop";
-    public const string StartTrigger = "succesStart";
+    public const string StartTrigger = "successStart";
     public const string FalseStartTrigger = "falseStart";
 
+    [CheckpointKey(CheckpointKind.LocalCheckpoint, KeyAccess.Read)]
     public string FlagFuel = "";
+    [CheckpointKey(CheckpointKind.LocalCheckpoint, KeyAccess.ReadWrite)]
     public string FlagEngineWorks = "";
+    [CheckpointKey(CheckpointKind.LocalCheckpoint, KeyAccess.Read)]
     public string FlagPower = "";
+    [CheckpointKey(CheckpointKind.LocalCheckpoint, KeyAccess.Write)]
     public string FlagGeneratorWorks = "";
     public float timeOutForLeverClick = 2f;
     public int attemptsForStartGenerator = 1;

@@ -24,7 +24,7 @@ public class HandPumpPuzzle : Behaviour
     public float waterDnPerPullMin = 0.05f;
     public float waterPullTime = 0.5f;
     public float waterClickThreshold = 0.1f;
-    public GameObject? pompLever;
+    public GameObject? pumpLever;
     public GameObject? leverPressRotation;
     public GameObject? leverUnpressRotation;
     public List<SpriteRenderer?> waterSprites = new();
@@ -93,6 +93,6 @@ public class HandPumpPuzzle : Behaviour
 
     private void SetLever(Quaternion rotation)
     {
-        if (pompLever.Alive()) pompLever!.Transform.LocalRotation = rotation;
+        if (pumpLever.Alive()) pumpLever!.Transform.LocalRotation = rotation;
     }
 }

@@ -80,7 +80,7 @@ public partial class ReagentLock : Behaviour
     }
 
     /// <summary>Empties every tube; heard even while the lock is busy.</summary>
-    public void OnCLick_Clear()
+    public void OnClick_Clear()
     {
         for (int i = 0; i < currComb.Count; i++) currComb[i] = 0;
         StartCoroutine(Drain(then: null));

@@ -6,7 +6,7 @@ namespace Game;
 
 /// <summary>
 /// Up to three concentric rings turned freely by dragging. The lock opens when every ring stands within
-/// ±<see cref="posibleError"/> degrees of its target: the rings snap upright, and 1.5 s later
+/// ±<see cref="possibleError"/> degrees of its target: the rings snap upright, and 1.5 s later
 /// <see cref="onSuccess"/> fires. Nothing blocks: each release or opening may succeed again. Each ring has a
 /// turning sound that runs while it turns and stops a moment after it stops.
 /// </summary>
@@ -16,15 +16,15 @@ public class SigilRingsPuzzle : Behaviour
 
     public List<GameObject?> parts = new();
     public List<AudioSource?> sounds = new();
-    public List<float> deffVals = new();
+    public List<float> defaultValues = new();
     public List<float> trueVals = new();
-    public float posibleError = 10f;
+    public float possibleError = 10f;
     public SceneEvent onSuccess = new();
     [Platform.NonSerialized] public SigilRing? pressedPart;
     [Platform.NonSerialized] public float[] lastChangeTime = new float[MaxRings];
     [Platform.NonSerialized] public float[] lastCheckValues = new float[MaxRings];
     [Platform.NonSerialized] public bool isArrsInited;
-    public float delayForDisbleSound = 0.1f;
+    public float delayForDisableSound = 0.1f;
 
     protected override void Awake()
     {
@@ -49,8 +49,8 @@ public class SigilRingsPuzzle : Behaviour
             if (!p.Alive()) return false;
             float z = MiniGameMath.RollOf(p!.Transform.LocalRotation);
             float target = i < trueVals.Count ? trueVals[i] : 0f;
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"p.localRotation.z {z}, {target}, {2f * posibleError}"), this);
-            if (!GameUtils.AngleInRage(z, target, 2f * posibleError)) return false;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"p.localRotation.z {z}, {target}, {2f * possibleError}"), this);
+            if (!GameUtils.AngleInRange(z, target, 2f * possibleError)) return false;
         }
         return true;
     }
@@ -78,10 +78,10 @@ public class SigilRingsPuzzle : Behaviour
         int n = Math.Min(parts.Count, MaxRings);
         if (!isArrsInited)
         {
-            for (int i = 0; i < deffVals.Count && i < n; i++)
+            for (int i = 0; i < defaultValues.Count && i < n; i++)
             {
                 lastCheckValues[i] = RollOfRing(i);
-                lastChangeTime[i] = -delayForDisbleSound;
+                lastChangeTime[i] = -delayForDisableSound;
             }
             isArrsInited = true;
         }
@@ -102,7 +102,7 @@ public class SigilRingsPuzzle : Behaviour
                 s.Play();
                 s.Pause();
             }
-            bool turning = now - lastChangeTime[i] < delayForDisbleSound;
+            bool turning = now - lastChangeTime[i] < delayForDisableSound;
             if (turning && s.isPaused) s.UnPause();
             else if (!turning && s.isPlaying) s.Pause();
         }

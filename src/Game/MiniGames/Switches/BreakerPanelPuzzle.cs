@@ -8,7 +8,7 @@ namespace Game;
 /// </summary>
 public class BreakerPanelPuzzle : Behaviour
 {
-    public List<BreakerSwitch?> ElectroParts = new();
+    public List<BreakerSwitch?> Breakers = new();
     public SceneEvent WinGame = new();
     public int switchesForWin = 5;
 
@@ -16,7 +16,7 @@ public class BreakerPanelPuzzle : Behaviour
     {
         int j = 0; // switched on
         int i = 0; // switched on and part of the solution
-        foreach (var part in ElectroParts)
+        foreach (var part in Breakers)
         {
             if (!part.Alive() || !part!.switchedOn) continue;
             j++;
@@ -39,7 +39,7 @@ public class BreakerPanelPuzzle : Behaviour
 
     private void ResetAll()
     {
-        foreach (var part in ElectroParts)
+        foreach (var part in Breakers)
             if (part.Alive()) part!.Reset();
     }
 }

@@ -9,7 +9,7 @@ public class SwitchRowPuzzle : Behaviour
 {
     public const float WinDelay = 0.5f;
 
-    public List<RowSwitch?> Switchers = new();
+    public List<RowSwitch?> Switches = new();
     public string answer = "10010";
     public SceneEvent OnWinGame = new();
 
@@ -21,7 +21,7 @@ public class SwitchRowPuzzle : Behaviour
         get
         {
             _pattern.Clear();
-            foreach (var s in Switchers)
+            foreach (var s in Switches)
                 if (s.Alive()) _pattern.Append(s!.stand ? '0' : '1');
             return _pattern.ToString();
         }

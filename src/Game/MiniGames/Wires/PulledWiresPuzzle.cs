@@ -18,7 +18,7 @@ public class PulledWiresPuzzle : Behaviour
     public SceneEvent WinGame = new();
     public SceneEvent Snd = new();
 
-    public void SwipeProvod(GameObject? wire)
+    public void SwipeWire(GameObject? wire)
     {
         if (!wire.Alive()) return;
         var t = wire!.Transform;

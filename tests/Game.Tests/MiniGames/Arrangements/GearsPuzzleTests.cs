@@ -17,7 +17,7 @@ public class GearsPuzzleTests
         var root = new GameObject("Gears");
         root.SetActive(false);
         var puzzle = root.AddComponent<GearsPuzzle>();
-        puzzle.snd = PuzzleStage.Player(PuzzleStage.Child("Sounds", root.Transform), "changePos", "succes");
+        puzzle.snd = PuzzleStage.Player(PuzzleStage.Child("Sounds", root.Transform), "changePos", "success");
         int[] kinds = { 1, 2, 3, 1, 2, 3, 1 };
         for (int s = 0; s < 7; s++)
         {
@@ -26,7 +26,7 @@ public class GearsPuzzleTests
         }
         puzzle.bigFirst = PuzzleStage.Child("WheelFirst", root.Transform);
         puzzle.bigLast = PuzzleStage.Child("WheelLast", root.Transform);
-        puzzle.deffPartsOrder = new List<int> { 0, 1, 2, 3, 4, 5, 6 };
+        puzzle.defaultPartsOrder = new List<int> { 0, 1, 2, 3, 4, 5, 6 };
         puzzle.trueSymbolsOrder = new List<int> { 3, 1, 2, 1, 2, 3, 1 };
         root.SetActive(true);
     }
@@ -126,7 +126,7 @@ public class GearsPuzzleTests
         Assert.Equal(0, solved.Count);
         t.Run(1f);
         Assert.Equal(1, solved.Count);
-        Assert.Contains(output.Started, v => v.ClipName == "succes");
+        Assert.Contains(output.Started, v => v.ClipName == "success");
         // Ten nudges: a kind-3 gear ends at 100 degrees, the next slot's kind-1 gear at -300, the end wheels at -100.
         Assert.Equal(100f, EulerMath.ToEuler(puzzle.curr[0].obj!.Transform.LocalRotation).Z, 1);
         Assert.Equal(60f, EulerMath.ToEuler(puzzle.curr[1].obj!.Transform.LocalRotation).Z, 1);

@@ -26,7 +26,7 @@ public class RingLockTests
             puzzle.colls.Add(PuzzleStage.Box("Sector" + s, root.Transform, SectorAt(s), new Vector2(1.2f, 1.2f)));
             puzzle.parts.Add(new RingLock.PartInfo { obj = PuzzleStage.Child("Segment" + s, root.Transform), sym = s + 1 });
         }
-        puzzle.deffPartsOrder = Enumerable.Range(0, 8).ToList();
+        puzzle.defaultPartsOrder = Enumerable.Range(0, 8).ToList();
         puzzle.trueSymbolsOrder = new List<int> { 8, 7, 6, 5, 4, 3, 2, 1 };
         puzzle.trueSymbolsOrderB = new List<int> { 1, 1, 1, 1, 1, 1, 1, 1 };
         puzzle.trueSymbolsOrderC = new List<int> { 2, 1, 3, 4, 5, 6, 7, 8 };

@@ -24,7 +24,7 @@ public class EqualizerLockTests
         for (int b = 0; b < 3; b++)
         {
             puzzle.eqInfo.lines.Add(new EqualizerLock.Line { mask = PuzzleStage.Child("Mask" + b, root.Transform).Transform });
-            puzzle.eqInfo.succesEqualizerValues.Add(b + 2);
+            puzzle.eqInfo.successEqualizerValues.Add(b + 2);
             puzzle.eqInfo.noiseEqualizerValues.Add(new EqualizerLock.FloatRange { min = 0f, max = 6f });
         }
         root.SetActive(true);

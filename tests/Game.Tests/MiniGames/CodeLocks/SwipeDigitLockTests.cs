@@ -10,15 +10,15 @@ public class SwipeDigitLockTests
     private static Vector2 DigitAt(int i) => new(-3f + 2f * i, 0f);
 
     // A digit's swipe area, with the do-nothing scene listener every area needs, and one object per value.
-    private static (SwipeArea area, List<GameObject?> gms) Digit(Transform parent, int i, int values, bool wire = true)
+    private static (SwipeArea area, List<GameObject?> valueObjects) Digit(Transform parent, int i, int values, bool wire = true)
     {
         var go = PuzzleStage.Box("Digit" + i, parent, DigitAt(i), new Vector2(1.6f, 4f));
         var area = go.AddComponent<SwipeArea>();
         if (wire)
             foreach (var e in new[] { area.onSwipeBegin, area.onSwipeDrag, area.onSwipeEnd })
                 e.AddPersistentListener(go, nameof(GameObject.SetActive), ListenerArgument.Of(true));
-        var gms = Enumerable.Range(0, values).Select(v => (GameObject?)PuzzleStage.Child($"Value{v}", go.Transform)).ToList();
-        return (area, gms);
+        var valueObjects = Enumerable.Range(0, values).Select(v => (GameObject?)PuzzleStage.Child($"Value{v}", go.Transform)).ToList();
+        return (area, valueObjects);
     }
 
     private static SafeLock Safe(int[] start, int[] truth, bool wire = true)
@@ -30,8 +30,8 @@ public class SwipeDigitLockTests
         puzzle.snd = PuzzleStage.Player(PuzzleStage.Child("Sounds", root.Transform), "tick");
         for (int i = 0; i < start.Length; i++)
         {
-            var (area, gms) = Digit(root.Transform, i, 4, wire);
-            puzzle.digits.Add(new SafeLock.DigitInfo { defValue = start[i], trueValue = truth[i], horSwipeArea = area, gms = gms });
+            var (area, valueObjects) = Digit(root.Transform, i, 4, wire);
+            puzzle.digits.Add(new SafeLock.DigitInfo { defValue = start[i], trueValue = truth[i], horSwipeArea = area, valueObjects = valueObjects });
         }
         root.SetActive(true);
         return puzzle;
@@ -46,8 +46,8 @@ public class SwipeDigitLockTests
         puzzle.snd = PuzzleStage.Player(PuzzleStage.Child("Sounds", root.Transform), "changeDigit");
         for (int i = 0; i < truth.Length; i++)
         {
-            var (area, gms) = Digit(root.Transform, i, 10);
-            puzzle.digits.Add(new DropperLock.DigitInfo { trueValue = truth[i], horSwipeArea = area, gms = gms });
+            var (area, valueObjects) = Digit(root.Transform, i, 10);
+            puzzle.digits.Add(new DropperLock.DigitInfo { trueValue = truth[i], horSwipeArea = area, valueObjects = valueObjects });
         }
         return puzzle;
     }
@@ -73,7 +73,7 @@ public class SwipeDigitLockTests
 
         var d = puzzle.digits[0];
         Assert.Equal(expected, d.currValue);
-        Assert.Equal(Enumerable.Range(0, 4).Select(v => v == expected), d.gms.Select(g => g!.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 4).Select(v => v == expected), d.valueObjects.Select(g => g!.ActiveSelf));
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public class SwipeDigitLockTests
         var output = t.UseFakeAudio();
         var puzzle = Safe(new[] { 1, 2 }, new[] { 1, 3 });
         t.Frame();
-        Assert.Equal(new[] { false, true, false, false }, puzzle.digits[0].gms.Select(g => g!.ActiveSelf));
+        Assert.Equal(new[] { false, true, false, false }, puzzle.digits[0].valueObjects.Select(g => g!.ActiveSelf));
         int ticksAtStart = output.Started.Count;
         var opened = Fired.On(puzzle.onSuccess);
 
@@ -110,8 +110,8 @@ public class SwipeDigitLockTests
     {
         using var t = new TestWorld();
         var puzzle = Dropper(new[] { 2, 9 });
-        puzzle.digits.ForEach(d => d.gms[0]!.SetActive(true)); // the scene shows value 0 at first
-        puzzle.digits.ForEach(d => d.gms.Skip(1).ToList().ForEach(g => g!.SetActive(false)));
+        puzzle.digits.ForEach(d => d.valueObjects[0]!.SetActive(true)); // the scene shows value 0 at first
+        puzzle.digits.ForEach(d => d.valueObjects.Skip(1).ToList().ForEach(g => g!.SetActive(false)));
         puzzle.GameObject.SetActive(true);
         t.Frame();
         var opened = Fired.On(puzzle.onSuccess);
@@ -119,7 +119,7 @@ public class SwipeDigitLockTests
         Swipe(t, 0, new Vector2(-2f, 0f));
         Swipe(t, 1, new Vector2(1f, 0f)); // right lowers: 0 wraps to 9
         Assert.Equal((2, 9), (puzzle.digits[0].currValue, puzzle.digits[1].currValue));
-        Assert.True(puzzle.digits[1].gms[9]!.ActiveSelf);
+        Assert.True(puzzle.digits[1].valueObjects[9]!.ActiveSelf);
         t.Run(0.6f);
         Assert.Equal(1, opened.Count);
 

@@ -42,7 +42,7 @@ public class ConveyorPrefabTests
         const float dt = 1f / 60f;
         float target = 0f;
 
-        for (int frame = 0; frame < 60 * 45 && puzzle.status != GameStatus.Winn; frame++)
+        for (int frame = 0; frame < 60 * 45 && puzzle.status != GameStatus.Won; frame++)
         {
             // The next crate still to pass the player decides where to go.
             ConveyorCargo? next = null;
@@ -64,7 +64,7 @@ public class ConveyorPrefabTests
             Assert.NotEqual(GameStatus.GameOver, puzzle.status);
         }
 
-        Assert.Equal(GameStatus.Winn, puzzle.status);
+        Assert.Equal(GameStatus.Won, puzzle.status);
         t.Run(1.2f);
         Assert.Equal(1, won.Count);
         Assert.DoesNotContain(t.Logs.Entries, e => e.Message == "PlayerHit()");

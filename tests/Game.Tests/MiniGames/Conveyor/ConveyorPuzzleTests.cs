@@ -166,7 +166,7 @@ public class ConveyorPuzzleTests
         var won = Fired.On(puzzle.onSuccess);
         t.Frame();
 
-        Assert.True(t.RunUntil(() => puzzle.status == GameStatus.Winn, 16f));
+        Assert.True(t.RunUntil(() => puzzle.status == GameStatus.Won, 16f));
         Assert.True(Crates(puzzle, 1)[1].transpPos > 1f);
         Assert.Equal(0, won.Count);
         Assert.Contains(t.Logs.Entries, e => e.Message == "PlayerWin");
@@ -176,7 +176,7 @@ public class ConveyorPuzzleTests
 
         puzzle.OnClick_Restart(); // a won game rests
         t.Run(3f);
-        Assert.Equal(GameStatus.Winn, puzzle.status);
+        Assert.Equal(GameStatus.Won, puzzle.status);
         Assert.Equal(1, won.Count);
     }
 

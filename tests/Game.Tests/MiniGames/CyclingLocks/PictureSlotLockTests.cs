@@ -38,7 +38,7 @@ public class PictureSlotLockTests
         puzzle.slots = Slots(puzzle, root.Transform, start.Length, 5, nameof(ImageCodeLock.OnClick_FigureSlot));
         puzzle.currCombination = start.ToList();
         puzzle.trueCombination = truth.ToList();
-        puzzle.posibilityFlag = flag;
+        puzzle.possibilityFlag = flag;
         root.SetActive(true);
         return puzzle;
     }
@@ -69,7 +69,7 @@ public class PictureSlotLockTests
     {
         using var t = new TestWorld();
         var puzzle = ImgLock(new[] { 1, 0 }, new[] { 2, 0 }, Flag);
-        puzzle.slots[0].removeForImopsible = new List<int> { 2 };
+        puzzle.slots[0].removeForImpossible = new List<int> { 2 };
         t.PastTheClickGuard();
 
         TapSlot(t, 0);
@@ -94,7 +94,7 @@ public class PictureSlotLockTests
     {
         using var t = new TestWorld();
         var puzzle = ImgLock(new[] { 1 }, new[] { 4 });
-        puzzle.slots[0].removeForImopsible = new List<int> { 2 };
+        puzzle.slots[0].removeForImpossible = new List<int> { 2 };
         t.PastTheClickGuard();
         TapSlot(t, 0);
         Assert.Equal(2, puzzle.currCombination[0]);

@@ -23,7 +23,7 @@ public class GeneratorPuzzleTests
                       leverAnim: .
             """, () => UseController(Controller(
                 ("looped", AnimatorControllerParameterType.Trigger), ("stop", AnimatorControllerParameterType.Trigger),
-                ("succesStart", AnimatorControllerParameterType.Trigger), ("falseStart", AnimatorControllerParameterType.Trigger))));
+                ("successStart", AnimatorControllerParameterType.Trigger), ("falseStart", AnimatorControllerParameterType.Trigger))));
         return t;
     }
 
@@ -37,7 +37,7 @@ public class GeneratorPuzzleTests
     private static string PullLever()
     {
         G.OnClick_Lever();
-        foreach (var name in new[] { "succesStart", "falseStart" })
+        foreach (var name in new[] { "successStart", "falseStart" })
             if (Anim.IsTriggerSet(name))
             {
                 Anim.ResetTrigger(name);
@@ -56,7 +56,7 @@ public class GeneratorPuzzleTests
         Assert.Equal("", PullLever());
         Assert.Equal(1, G.attemptsWas);
         t.Run(0.6f);
-        Assert.Equal("succesStart", PullLever());
+        Assert.Equal("successStart", PullLever());
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class GeneratorPuzzleTests
             Assert.Equal("falseStart", PullLever());
         }
         t.Run(2.1f);
-        Assert.Equal("succesStart", PullLever());
+        Assert.Equal("successStart", PullLever());
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class GeneratorPuzzleTests
         using var t = Generator();
         Checks.SetLocalSceneCheckpoint("Fuel", true);
         Checks.SetLocalSceneCheckpoint("Cable", true);
-        Assert.Equal("succesStart", PullLever());
+        Assert.Equal("successStart", PullLever());
         t.Frames(3);
         Assert.False(Checks.GetLocalSceneCheckPoint("Lights"));
 

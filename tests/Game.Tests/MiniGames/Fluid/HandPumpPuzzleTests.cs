@@ -15,7 +15,7 @@ public class HandPumpPuzzleTests
         t.LoadStage("Pump", """
               - name: Pump
                 components:
-                  - HandPumpPuzzle: { pompLever: Lever, leverPressRotation: Pressed, leverUnpressRotation: Rest, waterSprites: [Water], waterCollider: Water }
+                  - HandPumpPuzzle: { pumpLever: Lever, leverPressRotation: Pressed, leverUnpressRotation: Rest, waterSprites: [Water], waterCollider: Water }
                 children:
                   - { name: Pressed, rotation: -40 }
                   - { name: Rest, rotation: 10 }

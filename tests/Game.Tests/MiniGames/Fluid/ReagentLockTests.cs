@@ -92,7 +92,7 @@ public class ReagentLockTests
         using var t = Tubes(start: "[4, 0, 0]");
         Lock.OnReact_Bottle(0);
         t.Run(0.2f);
-        Lock.OnCLick_Clear();
+        Lock.OnClick_Clear();
         Assert.All(Lock.currComb, c => Assert.Equal(0, c));
         t.Run(0.45f); // the rise has ended, the drain runs on and keeps the lock closed
         Assert.True(Lock.isBlocked);

@@ -25,7 +25,7 @@ public class SigilRingsPuzzleTests
             sound.loop = true;
             puzzle.sounds.Add(sound);
         }
-        puzzle.deffVals = new List<float> { 0, 0 };
+        puzzle.defaultValues = new List<float> { 0, 0 };
         puzzle.trueVals = new List<float> { 0, 0 };
         root.SetActive(true);
         return puzzle;

@@ -13,11 +13,11 @@ public class BreakerPanelPuzzleTests
         var t = new TestWorld();
         var parts = string.Join("\n", Enumerable.Range(0, 8).Select(i =>
             $"      - {{ name: S{i}, position: [{i - 3.5f}, 0], components: [ {{ BoxCollider2D: {{ size: [0.8, 0.8] }} }}, {{ BreakerSwitch: {{ manager: /Panel, forWin: {(i < 5 ? "true" : "false")} }} }} ] }}"));
-        t.LoadStage("Electro", $$"""
+        t.LoadStage("BreakerPanel", $$"""
               - name: Panel
                 components:
                   - BreakerPanelPuzzle:
-                      ElectroParts: [S0, S1, S2, S3, S4, S5, S6, S7]
+                      Breakers: [S0, S1, S2, S3, S4, S5, S6, S7]
                       WinGame: [ { target: /Probe, component: PuzzleSignalProbe, method: Hit, argument: won } ]
                 children:
             {{parts}}

@@ -16,7 +16,7 @@ public class SwitchRowPuzzleTests
               - name: Row
                 components:
                   - SwitchRowPuzzle:
-                      Switchers: [S0, S1, S2, S3, S4]
+                      Switches: [S0, S1, S2, S3, S4]
                       OnWinGame: [ { target: /Probe, component: PuzzleSignalProbe, method: Hit, argument: won } ]
                 children:
             {{switches}}

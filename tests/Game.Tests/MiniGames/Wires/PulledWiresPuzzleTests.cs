@@ -11,7 +11,7 @@ public class PulledWiresPuzzleTests
         var t = new TestWorld();
         var wires = string.Join("\n", Enumerable.Range(0, 4).Select(i =>
             $"      - {{ name: W{i}, children: [ {{ name: Whole }}, {{ name: Pulled, active: false }}, {{ name: Torn, active: false }} ] }}"));
-        t.LoadStage("Provoda", $$"""
+        t.LoadStage("PulledWires", $$"""
               - name: Box
                 components:
                   - PulledWiresPuzzle:
@@ -30,9 +30,9 @@ public class PulledWiresPuzzleTests
     {
         using var t = Wires();
         var m = Get<PulledWiresPuzzle>("Box");
-        m.SwipeProvod(Obj("W0"));
+        m.SwipeWire(Obj("W0"));
         Assert.Equal(("Pulled", 0), (Shown(0), m.curCountForWin));
-        m.SwipeProvod(Obj("W0"));
+        m.SwipeWire(Obj("W0"));
         Assert.Equal(("Torn", 1), (Shown(0), m.curCountForWin));
     }
 
@@ -41,7 +41,7 @@ public class PulledWiresPuzzleTests
     {
         using var t = Wires();
         var m = Get<PulledWiresPuzzle>("Box");
-        for (int i = 0; i < 6; i++) m.SwipeProvod(Obj("W0"));
+        for (int i = 0; i < 6; i++) m.SwipeWire(Obj("W0"));
         Assert.Equal(("Torn", 1), (Shown(0), m.curCountForWin));
     }
 
@@ -52,8 +52,8 @@ public class PulledWiresPuzzleTests
         var m = Get<PulledWiresPuzzle>("Box");
         for (int w = 0; w < 4; w++)
         {
-            m.SwipeProvod(Obj($"W{w}"));
-            m.SwipeProvod(Obj($"W{w}"));
+            m.SwipeWire(Obj($"W{w}"));
+            m.SwipeWire(Obj($"W{w}"));
         }
         Assert.Equal(["snap"], Signals);
         t.Run(0.45f);
