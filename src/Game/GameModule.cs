@@ -1,36 +1,52 @@
 using System.Runtime.CompilerServices;
+using Platform;
 
 namespace Game;
 
-/// <summary>Registers the reset of every game static as soon as the assembly loads, before any type is touched.</summary>
+/// <summary>
+/// Registers the reset of every mutable static of the game with <see cref="StaticResets"/>, as soon as the
+/// assembly loads and before any of them is touched. A static without a reset here fails the statics test.
+/// </summary>
 internal static class GameModule
 {
-    // A library module initializer on purpose: the test world resets game statics before touching any of them.
-#pragma warning disable CA2255
+#pragma warning disable CA2255 // a library's module initializer on purpose: the resets must be in place before any static is touched
     [ModuleInitializer]
 #pragma warning restore CA2255
     internal static void RegisterResets()
     {
-        GameStatics.Register(SimpleQuest.ResetStatics);
-        GameStatics.Register(PersistGameObject.ResetStatics);
-        GameStatics.Register(UIInstance.ResetStatics);
-        GameStatics.Register(SavedScene.ResetStatics);
-        GameStatics.Register(CheckStatesContainer.ResetStatics);
-        GameStatics.Register(Options.ResetStatics);
-        GameStatics.Register(GlobalSayPhrase.ResetStatics);
-        GameStatics.Register(MixerOptListener.ResetStatics);
-        GameStatics.Register(SoundManager.ResetStatics);
-        GameStatics.Register(PlaySound.ResetStatics);
-        GameStatics.Register(InventoryHelpItem.ResetStatics);
-        GameStatics.Register(ViewController.ResetStatics);
-        GameStatics.Register(BackBtnPosition.ResetStatics);
-        GameStatics.Register(OptionsWindow.ResetStatics);
-        GameStatics.Register(DisableOptionsBarWhenActive.ResetStatics);
-        GameStatics.Register(UiDeathDummy.ResetStatics);
-        GameStatics.Register(TutorAsk.ResetStatics);
-        GameStatics.Register(TutorSteps.ResetStatics);
-        GameStatics.Register(TutorTextWide.ResetStatics);
-        GameStatics.Register(TutorPosSource.ResetStatics);
-        GameStatics.Register(TutorRemoteConrollable.ResetStatics);
+        // quest spine
+        StaticResets.Register(SimpleQuest.ResetStatics);
+        StaticResets.Register(PersistGameObject.ResetStatics);
+        StaticResets.Register(UIInstance.ResetStatics);
+        StaticResets.Register(SavedScene.ResetStatics);
+        StaticResets.Register(CheckStatesContainer.ResetStatics);
+        // sound and options
+        StaticResets.Register(Options.ResetStatics);
+        StaticResets.Register(GlobalSayPhrase.ResetStatics);
+        StaticResets.Register(MixerOptionsListener.ResetStatics);
+        StaticResets.Register(SoundManager.ResetStatics);
+        StaticResets.Register(PlaySound.ResetStatics);
+        // bar, hints and item interaction
+        StaticResets.Register(HintSystem.ResetStatics);
+        StaticResets.Register(SolvePuzzleButton.ResetStatics);
+        StaticResets.Register(UIInventory.ResetStatics);
+        StaticResets.Register(UIItemOnDropReactionWithUIItem.ResetStatics);
+        StaticResets.Register(InventoryAnimationController.ResetStatics);
+        StaticResets.Register(UIInterfaceController.ResetStatics);
+        StaticResets.Register(InventoryHelpItem.ResetStatics);
+        // screens and windows
+        StaticResets.Register(FittingScreenInfo.ResetStatics);
+        StaticResets.Register(ViewController.ResetStatics);
+        StaticResets.Register(BackButtonPosition.ResetStatics);
+        StaticResets.Register(OptionsWindow.ResetStatics);
+        StaticResets.Register(DisableOptionsBarWhenActive.ResetStatics);
+        StaticResets.Register(DeathScreen.ResetStatics);
+        StaticResets.Register(ScareThrottle.ResetStatics);
+        // tutorial
+        StaticResets.Register(TutorAsk.ResetStatics);
+        StaticResets.Register(TutorSteps.ResetStatics);
+        StaticResets.Register(TutorTextWide.ResetStatics);
+        StaticResets.Register(TutorPosSource.ResetStatics);
+        StaticResets.Register(TutorRemoteControlled.ResetStatics);
     }
 }

@@ -13,7 +13,7 @@ public sealed class ContentTestWorld : IDisposable
     /// <summary>A world over <paramref name="contentRoot"/>; null makes an empty temporary folder that is deleted afterwards.</summary>
     public ContentTestWorld(string? contentRoot = null)
     {
-        Game.GameStatics.ResetAll();
+        Platform.StaticResets.ResetAll();
         Logs = new LogCapture();
         Platform.Log.Reset(Logs);
         if (contentRoot is null)
@@ -55,7 +55,7 @@ public sealed class ContentTestWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Game.GameStatics.ResetAll();
+        Platform.StaticResets.ResetAll();
         Platform.Log.Reset();
         _tempFolder?.Dispose();
     }

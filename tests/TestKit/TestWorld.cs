@@ -17,7 +17,7 @@ public sealed class TestWorld : IDisposable
 
     private TestWorld(IPreferenceStore? prefs, int seed, string? contentRoot, string[] buildList)
     {
-        Game.GameStatics.ResetAll();
+        Platform.StaticResets.ResetAll();
         Logs = new LogCapture();
         Platform.Log.Reset(Logs);
         Scenes = new CodeSceneSource();
@@ -118,7 +118,7 @@ public sealed class TestWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Game.GameStatics.ResetAll();
+        Platform.StaticResets.ResetAll();
         Platform.Log.Reset();
     }
 }

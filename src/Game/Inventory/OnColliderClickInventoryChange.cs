@@ -10,7 +10,7 @@ namespace Game;
 /// pick-up (the reactors then typically hide the object), and it is put back where it was. The flight runs on
 /// the quest root, so it goes on when the object is deactivated meanwhile; taps during the flight are ignored.
 /// </summary>
-public class OnColliderClickInventoryChange : AClickableBehaviour, IPointerDownHandler
+public class OnColliderClickInventoryChange : ClickableBehaviour, IPointerDownHandler
 {
     /// <summary>World units per second of game time.</summary>
     public const float FlySpeed = 30f;

@@ -7,7 +7,7 @@ namespace Game;
 /// The visible area as a rectangle inside the UI canvas (its own rectangle; its parent's is the whole canvas),
 /// with conversions between canvas and world coordinates. Lives on a persistent UI object.
 /// </summary>
-public sealed class FittingScreenInfo : QuillMonoBehaviour, PersistGameObject.IOnPersistInitHandler
+public sealed class FittingScreenInfo : CachedBehaviour, PersistGameObject.IOnPersistInitHandler
 {
     public static FittingScreenInfo? inst;
 
@@ -15,8 +15,6 @@ public sealed class FittingScreenInfo : QuillMonoBehaviour, PersistGameObject.IO
     public RectTransform? centeringMarker;
 
     private RectTransform? _rt;
-
-    static FittingScreenInfo() => GameStatics.Register(ResetStatics);
 
     public void OnPersistInit(PersistGameObject persist) => inst = this;
 

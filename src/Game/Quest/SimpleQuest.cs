@@ -60,7 +60,7 @@ public class SimpleQuest : Behaviour
     }
 
     /// <summary>The registered root when it is alive; never creates one (for unsubscribing on destroy).</summary>
-    internal static SimpleQuest? Registered => instance.Alive() ? instance : null;
+    public static SimpleQuest? Registered => instance.Alive() ? instance : null;
 
     public static bool ApplicationIsQuitting => applicationIsQuitting;
 
@@ -210,8 +210,6 @@ public class SimpleQuest : Behaviour
         timeScale = value;
         if (timeStoppers.Count == 0) Time.TimeScale = value;
     }
-
-    public static bool IsTimeStopper(EngineObject? obj) => obj is not null && timeStoppers.Contains(obj);
 
     internal static void ResetStatics()
     {

@@ -51,7 +51,7 @@ public class FadeScreen : Behaviour
     {
         StopFade();
         if (!CanRun()) return;
-        currentCoroutine = StartCoroutine(Fade(0f, 1f));
+        Run(Fade(0f, 1f));
     }
 
     public void FadeOut()
@@ -60,7 +60,14 @@ public class FadeScreen : Behaviour
         // The loader announces every load, also the direct ones that never faded in: with nothing covering
         // the screen there is nothing to lift, and fading out from full cover would flash it black.
         if (!gameobjectActive || !CanRun() || !img!.Enabled) return;
-        currentCoroutine = StartCoroutine(Fade(1f, 0f));
+        Run(Fade(1f, 0f));
+    }
+
+    // A fade of no time ends inside StartCoroutine, before the handle is stored: a finished one is not kept as running.
+    private void Run(IEnumerator fade)
+    {
+        var started = StartCoroutine(fade);
+        currentCoroutine = started.IsFinished ? null : started;
     }
 
     private void StopFade()

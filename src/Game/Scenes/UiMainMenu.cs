@@ -8,6 +8,7 @@ namespace Game;
 /// interface (the "Canvas" of the persistent "UI") is hidden here and shown again when a game starts. All its
 /// loads go straight through the platform, without the loader's fade.
 /// </summary>
+[LoadsScene]
 public class UiMainMenu : Behaviour
 {
     public const string PersistUiKey = "UI";
@@ -24,7 +25,7 @@ public class UiMainMenu : Behaviour
     {
         get
         {
-            if (!_persistCanvas.Alive()) _persistCanvas = PersistGameObject.GetGm(PersistUiKey)?.Transform.Find(PersistCanvasName)?.GameObject;
+            if (!_persistCanvas.Alive()) _persistCanvas = PersistGameObject.GetPersistent(PersistUiKey)?.Transform.Find(PersistCanvasName)?.GameObject;
             return _persistCanvas;
         }
     }
@@ -36,14 +37,14 @@ public class UiMainMenu : Behaviour
         Hide_DialogStartNewGame();
         yield return null;
         yield return null;
-        QuillUtils.ControllActive(persistCanvas, false);
+        GameUtils.SetActive(persistCanvas, false);
     }
 
     protected override void FixedUpdate()
     {
         bool saved = SavedScene.isExists;
-        QuillUtils.ControllActive(menuGroupContinue, saved);
-        QuillUtils.ControllActive(menuGroupPlay, !saved);
+        GameUtils.SetActive(menuGroupContinue, saved);
+        GameUtils.SetActive(menuGroupPlay, !saved);
     }
 
     public void OnClick_NewGame()
@@ -63,7 +64,7 @@ public class UiMainMenu : Behaviour
     public void StartNewGame()
     {
         PrepareToPlayNewGame();
-        QuillUtils.LoadNextSceneByOrder();
+        GameUtils.LoadNextSceneByOrder();
     }
 
     public void OnClick_LoadGame()
@@ -75,7 +76,7 @@ public class UiMainMenu : Behaviour
             Log.Error("The saved scene '" + SavedScene.name + "' is not in the build; there is nothing to continue", this);
             return;
         }
-        QuillUtils.ControllActive(persistCanvas, true);
+        GameUtils.SetActive(persistCanvas, true);
         SavedScene.Load();
     }
 
@@ -90,19 +91,19 @@ public class UiMainMenu : Behaviour
     public void PrepareToPlayNewGame()
     {
         ClearProgress();
-        QuillUtils.ControllActive(persistCanvas, true);
+        GameUtils.SetActive(persistCanvas, true);
     }
 
     /// <summary>A new game may scare at once: the jump-scare clock goes far back.</summary>
     public void ClearProgress()
     {
-        Skrimmer1Checkout.timeLastScrimmer = -600f;
+        ScareThrottle.timeLastScare = -600f;
         SimpleQuest.ClearProgress();
     }
 
-    public void Show_DialogStartNewGame() => QuillUtils.ControllActive(dialogStartNewGame, true);
+    public void Show_DialogStartNewGame() => GameUtils.SetActive(dialogStartNewGame, true);
 
-    public void Hide_DialogStartNewGame() => QuillUtils.ControllActive(dialogStartNewGame, false);
+    public void Hide_DialogStartNewGame() => GameUtils.SetActive(dialogStartNewGame, false);
 
     public void Test() =>
         Log.Info($"Saved scene '{SavedScene.name}', stored '{Prefs.GetString(SavedScene.PrefName, "")}', exists {SavedScene.isExists}", this);

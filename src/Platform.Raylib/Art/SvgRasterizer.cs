@@ -179,29 +179,37 @@ public sealed class SvgRasterizer : IDisposable
             {
                 if (_svg is not null) return true;
                 if (_broken) return false;
-                var svg = new SKSvg();
-                try
+                if (Parse() is not { } problem) return true;
+                Log.Error($"Art '{file}' {problem}; drawing a placeholder");
+                return false;
+            }
+        }
+
+        /// <summary>Parses the bytes; null when they draw, else why not.</summary>
+        internal string? Parse()
+        {
+            var svg = new SKSvg();
+            try
+            {
+                using var stream = new MemoryStream(_bytes!, false);
+                var picture = svg.Load(stream);
+                var bounds = picture?.CullRect ?? SKRect.Empty;
+                if (picture is null || !HasOwnSize(svg.SourceDocument) || !(bounds.Width > 0) || !(bounds.Height > 0))
                 {
-                    using var stream = new MemoryStream(_bytes!, false);
-                    var picture = svg.Load(stream);
-                    var bounds = picture?.CullRect ?? SKRect.Empty;
-                    if (picture is null || !HasOwnSize(svg.SourceDocument) || !(bounds.Width > 0) || !(bounds.Height > 0))
-                    {
-                        Log.Error($"Art '{file}' is not a drawable SVG (it has no size of its own: give it a viewBox or a width and height); drawing a placeholder");
-                        return Fail(svg);
-                    }
-                    _svg = svg;
-                    Picture = picture;
-                    Bounds = bounds;
-                    _bytes = null;
-                    return true;
+                    Fail(svg);
+                    return "is not a drawable SVG (it has no size of its own: give it a viewBox or a width and height)";
                 }
-                catch (Exception e)
-                {
-                    // The SVG parser reports bad files with exceptions of many kinds; any of them means "broken art".
-                    Log.Error($"Art '{file}' is a broken SVG: {e.GetType().Name}: {e.Message}; drawing a placeholder");
-                    return Fail(svg);
-                }
+                _svg = svg;
+                Picture = picture;
+                Bounds = bounds;
+                _bytes = null;
+                return null;
+            }
+            catch (Exception e)
+            {
+                // The SVG parser reports bad files with exceptions of many kinds; any of them means "broken art".
+                Fail(svg);
+                return $"is a broken SVG: {e.GetType().Name}: {e.Message}";
             }
         }
 

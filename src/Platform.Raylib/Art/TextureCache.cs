@@ -50,14 +50,21 @@ public sealed class TextureCache : IDisposable
     public void Prepare(IReadOnlyList<(string File, float Width, float Height)> requests)
     {
         _batch.Clear();
-        foreach (var (file, dw, dh) in requests)
+        // Called every frame: plain loops, no closure over the key.
+        for (int r = 0; r < requests.Count; r++)
         {
+            var (file, dw, dh) = requests[r];
             var (w, h) = RasterSize.For(dw, dh);
             var key = new Key(file, w, h);
-            if (_entries.ContainsKey(key) || _batch.Exists(b => b.key == key)) continue;
+            if (_entries.ContainsKey(key) || Batched(key)) continue;
             _batch.Add((key, null));
         }
-        if (_batch.Count == 0) return;
+        if (_batch.Count > 0) RasterizeBatch();
+    }
+
+    // Apart from Prepare: the closure of the parallel loop would be allocated on every call, even one with nothing to do.
+    private void RasterizeBatch()
+    {
         long t0 = Stopwatch.GetTimestamp();
         var images = new RasterImage[_batch.Count];
         Parallel.For(0, _batch.Count, i => images[i] = _rasterizer.Rasterize(_batch[i].key.File, _batch[i].key.Width, _batch[i].key.Height));
@@ -68,6 +75,13 @@ public sealed class TextureCache : IDisposable
         }
         _batch.Clear();
         WaitTicks += Stopwatch.GetTimestamp() - t0;
+    }
+
+    private bool Batched(Key key)
+    {
+        for (int i = 0; i < _batch.Count; i++)
+            if (_batch[i].key == key) return true;
+        return false;
     }
 
     /// <summary>Call once a frame: releases textures no frame has drawn for a while.</summary>

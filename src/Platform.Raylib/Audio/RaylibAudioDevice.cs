@@ -145,16 +145,6 @@ public sealed class RaylibAudioDevice : IDisposable
         foreach (var h in _finished) Stop(h);
     }
 
-    /// <summary>Drops the uploaded copy of a clip (stopping its voices), e.g. when it is no longer used.</summary>
-    public void Forget(SampleClip clip)
-    {
-        _finished.Clear();
-        foreach (var (h, v) in _voices)
-            if (v.Clip == clip) _finished.Add(h);
-        foreach (var h in _finished) Stop(h);
-        if (_sounds.Remove(clip, out var s)) Raylib.UnloadSound(s);
-    }
-
     private void StartOn(Voice v, long startFrame)
     {
         var clip = v.Clip;

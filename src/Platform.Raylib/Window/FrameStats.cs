@@ -24,6 +24,9 @@ public sealed class FrameStats
 
     public void Reset() => Frames = InputTicks = WorldTicks = SoundTicks = DrawTicks = PresentTicks = 0;
 
+    /// <summary>Milliseconds a frame the world's own frame took.</summary>
+    public double WorldMs => Ms(WorldTicks);
+
     private double Ms(long ticks) => Frames == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / Frames;
 
     /// <summary>Milliseconds a frame: input, world (logic), sound (feeding the device), draw (building and submitting quads), present (the buffer swap).</summary>

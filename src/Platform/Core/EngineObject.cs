@@ -10,6 +10,9 @@ public abstract class EngineObject
 
     public int InstanceId { get; } = Interlocked.Increment(ref _nextId);
 
+    /// <summary>Ids count from 1 again, as in a new process (ids only order objects of one world).</summary>
+    internal static void ResetStatics() => _nextId = 0;
+
     public abstract string Name { get; set; }
 
     /// <summary>True once the object has really been destroyed (end of frame for <see cref="Destroy"/>).</summary>

@@ -95,7 +95,7 @@ public sealed partial class World : IDisposable
     {
         Time.BeginFrame(realDelta);
 
-        for (int i = 0; i < _systems.Count; i++) Safe(_systems[i].PreUpdate, "input");
+        RunSystems(SystemPhase.PreUpdate);
 
         RunPendingStarts();
 
@@ -104,29 +104,29 @@ public sealed partial class World : IDisposable
             Time.InFixedStep = true;
             Snapshot();
             foreach (var b in _frameBuffer)
-                if (b.Hooks.FixedUpdate && Runs(b)) Call(b, b.FixedUpdate);
-            for (int i = 0; i < _systems.Count; i++) Safe(_systems[i].FixedStep, "physics");
+                if (b.Hooks.FixedUpdate && Runs(b)) Call(b, Hook.FixedUpdate);
+            RunSystems(SystemPhase.FixedStep);
             Time.InFixedStep = false;
         }
 
         RunPendingStarts();
         Snapshot();
         foreach (var b in _frameBuffer)
-            if (b.Hooks.Update && Runs(b)) Call(b, b.Update);
+            if (b.Hooks.Update && Runs(b)) Call(b, Hook.Update);
 
         Sequences.Walk();
 
         Snapshot();
         foreach (var b in _frameBuffer)
-            if (b.Hooks.LateUpdate && Runs(b)) Call(b, b.LateUpdate);
+            if (b.Hooks.LateUpdate && Runs(b)) Call(b, Hook.LateUpdate);
 
-        for (int i = 0; i < _systems.Count; i++) Safe(_systems[i].PostLateUpdate, "animation");
+        RunSystems(SystemPhase.PostLateUpdate);
 
         ProcessDestroyQueue();
         Scenes.EndOfFrame();
         ProcessDestroyQueue();
 
-        for (int i = 0; i < _systems.Count; i++) Safe(_systems[i].EndFrame, "end of frame");
+        RunSystems(SystemPhase.EndFrame);
     }
 
     /// <summary>Runs frames of <paramref name="delta"/> until <paramref name="seconds"/> of real time have passed.</summary>
@@ -157,7 +157,7 @@ public sealed partial class World : IDisposable
                 if (b.IsDestroyed || b.StartCalled) continue;
                 if (!b.IsActiveAndEnabled) continue; // queued again when it is enabled
                 b.StartCalled = true;
-                Call(b, b.Start);
+                Call(b, Hook.Start);
             }
         }
     }
@@ -169,14 +169,31 @@ public sealed partial class World : IDisposable
         _startQueue.Add(b);
     }
 
-    internal void Call(Behaviour b, Action hook)
+    internal void Call(Behaviour b, Hook hook)
     {
         // A call that reaches an object of a scene already unloaded (or an object already gone) is a fault of
         // whoever made it; it is told and dropped, never run against a torn-down scene.
-        if (DropsStaleCall(b, hook.Method.Name)) return;
+        if (IsStale(b))
+        {
+            ReportStaleCall(b, HookName(hook));
+            return;
+        }
         try
         {
-            hook();
+            switch (hook)
+            {
+                case Hook.Awake: b.Awake(); break;
+                case Hook.OnEnable: b.OnEnable(); break;
+                case Hook.Start: b.Start(); break;
+                case Hook.Update: b.Update(); break;
+                case Hook.FixedUpdate: b.FixedUpdate(); break;
+                case Hook.LateUpdate: b.LateUpdate(); break;
+                case Hook.OnDisable: b.OnDisable(); break;
+                case Hook.OnDestroy: b.OnDestroy(); break;
+                case Hook.FocusGained: b.OnApplicationFocus(true); break;
+                case Hook.FocusLost: b.OnApplicationFocus(false); break;
+                case Hook.OnApplicationQuit: b.OnApplicationQuit(); break;
+            }
         }
         catch (Exception e)
         {
@@ -184,17 +201,80 @@ public sealed partial class World : IDisposable
         }
     }
 
+    /// <summary>The life-cycle hooks the world calls; a plain value, so a call costs no delegate and no reflection.</summary>
+    internal enum Hook
+    {
+        Awake,
+        OnEnable,
+        Start,
+        Update,
+        FixedUpdate,
+        LateUpdate,
+        OnDisable,
+        OnDestroy,
+        FocusGained,
+        FocusLost,
+        OnApplicationQuit,
+    }
+
+    private static string HookName(Hook hook) => hook switch
+    {
+        Hook.FocusGained or Hook.FocusLost => nameof(Behaviour.OnApplicationFocus),
+        _ => hook.ToString(),
+    };
+
     /// <summary>
     /// Whether a call to <paramref name="target"/> must be dropped because its owner is gone: a component that is
     /// destroyed or whose scene is unloaded (a listener that never unsubscribed). Such a call is told as an error.
     /// </summary>
     public static bool DropsStaleCall(object? target, string what)
     {
-        if (target is not Component c || (!c.IsDestroyed && c.GameObject.Scene.IsLoaded)) return false;
-        string where = c.IsDestroyed ? "destroyed" : $"of the unloaded scene '{c.GameObject.Scene.Name}'";
-        Log.Error($"Call '{what}' reached {c.GetType().Name} on '{c.Name}', {where}; it is dropped", c);
+        if (!IsStale(target)) return false;
+        ReportStaleCall((Component)target!, what);
         return true;
     }
+
+    private static bool IsStale(object? target) =>
+        target is Component c && (c.IsDestroyed || !c.GameObject.Scene.IsLoaded);
+
+    private static void ReportStaleCall(Component c, string what)
+    {
+        string where = c.IsDestroyed ? "destroyed" : $"of the unloaded scene '{c.GameObject.Scene.Name}'";
+        Log.Error($"Call '{what}' reached {c.GetType().Name} on '{c.Name}', {where}; it is dropped", c);
+    }
+
+    private enum SystemPhase { PreUpdate, FixedStep, PostLateUpdate, EndFrame }
+
+    /// <summary>Each system's hook of one phase, called directly: no delegate is made for it every frame.</summary>
+    private void RunSystems(SystemPhase phase)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var system = _systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.PreUpdate: system.PreUpdate(); break;
+                    case SystemPhase.FixedStep: system.FixedStep(); break;
+                    case SystemPhase.PostLateUpdate: system.PostLateUpdate(); break;
+                    case SystemPhase.EndFrame: system.EndFrame(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{PhaseName(phase)} handler threw: {e}");
+            }
+        }
+    }
+
+    private static string PhaseName(SystemPhase phase) => phase switch
+    {
+        SystemPhase.PreUpdate => "input",
+        SystemPhase.FixedStep => "physics",
+        SystemPhase.PostLateUpdate => "animation",
+        _ => "end of frame",
+    };
 
     internal void Safe(Action action, string what)
     {
@@ -231,12 +311,12 @@ public sealed partial class World : IDisposable
             c.AwakeCalled = true;
             c.OnInternalAwake();
             c.OnInternalActiveChanged(true);
-            if (c is Behaviour awakeB) Call(awakeB, awakeB.Awake);
+            if (c is Behaviour awakeB) Call(awakeB, Hook.Awake);
         }
         if (c is Behaviour b && !b.IsDestroyed && b.Enabled && !b.EnableCalled && b.GameObject.ActiveInHierarchy)
         {
             b.EnableCalled = true;
-            Call(b, b.OnEnable);
+            Call(b, Hook.OnEnable);
             QueueStart(b);
         }
     }
@@ -250,33 +330,43 @@ public sealed partial class World : IDisposable
     private void ActivateRecursive(GameObject go)
     {
         if (!go.ActiveInHierarchy) return;
-        foreach (var c in go.ComponentList.ToArray())
+        using (var components = new ListSnapshot<Component>(go.ComponentList))
         {
-            if (!go.ActiveInHierarchy) return;
-            if (c.AwakeCalled) c.OnInternalActiveChanged(true);
-            WakeComponent(c);
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (!go.ActiveInHierarchy) return;
+                var c = components[i];
+                if (c.AwakeCalled) c.OnInternalActiveChanged(true);
+                WakeComponent(c);
+            }
         }
-        foreach (var child in go.Transform.Children.ToArray())
-            if (child.GameObject.ActiveSelf) ActivateRecursive(child.GameObject);
+        using var children = new ListSnapshot<Transform>(go.Transform.ChildList);
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) ActivateRecursive(children[i].GameObject);
     }
 
     private void DeactivateRecursive(GameObject go, bool isRoot)
     {
         if (!isRoot && !go.ActiveSelf) return;
-        foreach (var c in go.ComponentList.ToArray())
+        using (var components = new ListSnapshot<Component>(go.ComponentList))
         {
-            if (c is Behaviour b)
+            for (int i = 0; i < components.Count; i++)
             {
-                b.StopAllCoroutines();
-                if (b.EnableCalled)
+                var c = components[i];
+                if (c is Behaviour b)
                 {
-                    b.EnableCalled = false;
-                    Call(b, b.OnDisable);
+                    b.StopAllCoroutines();
+                    if (b.EnableCalled)
+                    {
+                        b.EnableCalled = false;
+                        Call(b, Hook.OnDisable);
+                    }
                 }
+                if (c.AwakeCalled) c.OnInternalActiveChanged(false);
             }
-            if (c.AwakeCalled) c.OnInternalActiveChanged(false);
         }
-        foreach (var child in go.Transform.Children.ToArray()) DeactivateRecursive(child.GameObject, false);
+        using var children = new ListSnapshot<Transform>(go.Transform.ChildList);
+        for (int i = 0; i < children.Count; i++) DeactivateRecursive(children[i].GameObject, false);
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
@@ -288,14 +378,14 @@ public sealed partial class World : IDisposable
             else if (!b.EnableCalled)
             {
                 b.EnableCalled = true;
-                Call(b, b.OnEnable);
+                Call(b, Hook.OnEnable);
                 QueueStart(b);
             }
         }
         else if (b.EnableCalled)
         {
             b.EnableCalled = false;
-            Call(b, b.OnDisable);
+            Call(b, Hook.OnDisable);
         }
     }
 
@@ -362,7 +452,7 @@ public sealed partial class World : IDisposable
     {
         foreach (var child in go.Transform.Children.ToArray()) CallDestroyRecursive(child.GameObject);
         foreach (var c in go.ComponentList.ToArray())
-            if (c is Behaviour b && b.AwakeCalled && !b.IsDestroyed) Call(b, b.OnDestroy);
+            if (c is Behaviour b && b.AwakeCalled && !b.IsDestroyed) Call(b, Hook.OnDestroy);
     }
 
     private void MarkDestroyedRecursive(GameObject go)
@@ -391,9 +481,9 @@ public sealed partial class World : IDisposable
             if (b.EnableCalled)
             {
                 b.EnableCalled = false;
-                Call(b, b.OnDisable);
+                Call(b, Hook.OnDisable);
             }
-            if (b.AwakeCalled) Call(b, b.OnDestroy);
+            if (b.AwakeCalled) Call(b, Hook.OnDestroy);
             _behaviours.Remove(b);
         }
         c.IsDestroyed = true;
@@ -417,7 +507,7 @@ public sealed partial class World : IDisposable
         HasFocus = hasFocus;
         Snapshot();
         foreach (var b in _frameBuffer)
-            if (b.Hooks.Focus && b.IsActiveAndEnabled) Call(b, () => b.OnApplicationFocus(hasFocus));
+            if (b.Hooks.Focus && b.IsActiveAndEnabled) Call(b, hasFocus ? Hook.FocusGained : Hook.FocusLost);
         FocusChanged?.Invoke(hasFocus);
     }
 
@@ -435,7 +525,7 @@ public sealed partial class World : IDisposable
         IsQuitting = true;
         Snapshot();
         foreach (var b in _frameBuffer)
-            if (b.IsActiveAndEnabled) Call(b, b.OnApplicationQuit);
+            if (b.IsActiveAndEnabled) Call(b, Hook.OnApplicationQuit);
         foreach (var scene in Scenes.SearchOrder().ToArray())
             foreach (var root in scene.Roots.ToArray()) DestroyNow(root);
     }
@@ -447,4 +537,7 @@ public sealed partial class World : IDisposable
         foreach (var s in _systems) (s as IDisposable)?.Dispose();
         if (_current == this) _current = null;
     }
+
+    /// <summary>No world is current, as in a new process; a world still open is left to its owner to dispose.</summary>
+    internal static void ResetStatics() => _current = null;
 }

@@ -9,7 +9,9 @@ public static class Log
     private static readonly List<ILogSink> Sinks = new();
 
     /// <summary>Real time stamp source; the world sets it so lines carry the frame's clock.</summary>
-    internal static Func<double> Clock = () => 0;
+    internal static Func<double> Clock = NoClock;
+
+    private static double NoClock() => 0;
 
     public static void AddSink(ILogSink sink) => Sinks.Add(sink);
 
@@ -21,6 +23,13 @@ public static class Log
         foreach (var s in Sinks) (s as IDisposable)?.Dispose();
         Sinks.Clear();
         Sinks.AddRange(sinks);
+    }
+
+    /// <summary>No sinks and no clock, as in a new process.</summary>
+    internal static void ResetStatics()
+    {
+        Reset();
+        Clock = NoClock;
     }
 
     public static void Info(string message, EngineObject? context = null) => Write(LogLevel.Info, message, context);

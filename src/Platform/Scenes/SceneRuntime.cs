@@ -124,13 +124,6 @@ public sealed class SceneRuntime
         return DoLoad(name, mode);
     }
 
-    public void UnloadScene(Scene scene)
-    {
-        if (!_loaded.Contains(scene)) return;
-        Unload(scene);
-        if (_active == scene) _active = _loaded.FirstOrDefault() ?? Empty;
-    }
-
     private static void ReportMissing(string name) =>
         Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build");
 

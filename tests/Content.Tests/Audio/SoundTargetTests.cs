@@ -34,7 +34,7 @@ public class SoundTargetTests
                 "duration: 1\nloop: true\nnormalize: -12\nlayers:\n  - { wave: sine, frequency: 447.25, envelope: { attack: 0, decay: 0, sustain: 1, release: 0 } }\n");
             var output = new StringWriter();
 
-            int exit = new GameLauncher(AppOptions.Parse(["--check-sounds"], out _)!, app).CheckSounds(output);
+            int exit = AppCommands.Run(new CommandContext(AppOptions.Parse(["--check-sounds"], out _)!, app, output));
 
             var lines = output.ToString().Split('\n').Select(l => l.TrimEnd()).ToList();
             Assert.Equal(1, exit);

@@ -32,15 +32,15 @@ public sealed class MonkeyAppTests : IDisposable
     {
         var options = AppOptions.Parse(["--monkey", "40", "--seed", "3", "--memory", "--data-dir", _data], out _)!;
         var report = new StringWriter();
-        GameStatics.ResetAll();
+        Platform.StaticResets.ResetAll();
         int exit;
         try
         {
-            exit = new GameLauncher(options, AppContext.BaseDirectory).RunMonkey(report);
+            exit = AppCommands.Run(new CommandContext(options, AppContext.BaseDirectory, report));
         }
         finally
         {
-            GameStatics.ResetAll();
+            Platform.StaticResets.ResetAll();
             Platform.Log.Reset();
         }
 

@@ -15,16 +15,16 @@ internal static class InProcessPlaythrough
         var args = new List<string> { "--playthrough", script, "--data-dir", dataDir };
         args.AddRange(options);
         var parsed = AppOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
-        GameStatics.ResetAll();
+        Platform.StaticResets.ResetAll();
         var report = new StringWriter();
         try
         {
-            int exit = new GameLauncher(parsed, appFolder).RunPlaythrough(report);
+            int exit = AppCommands.Run(new CommandContext(parsed, appFolder, report));
             return (exit, report.ToString());
         }
         finally
         {
-            GameStatics.ResetAll();
+            Platform.StaticResets.ResetAll();
             Platform.Log.Reset();
         }
     }

@@ -18,7 +18,7 @@ public class PlayStaticsTests
         Assert.NotNull(system.currHint);
         Assert.Same(controller, InventoryAnimationController.Instance);
 
-        GameStatics.ResetAll();
+        StaticResets.ResetAll();
 
         Assert.NotSame(system, HintSystem.inst);
         Assert.Null(HintSystem.inst.currHint);

@@ -108,4 +108,24 @@ public class FadeScreenTests
         Assert.False(ui.Fade.Enabled);
         Assert.Equal(0f, ui.Fade.color.A);
     }
+
+    [Fact]
+    public void AFadeOfNoTime_CoversAndUncoversAtOnce_AndReportsItselfFinished()
+    {
+        var (t, ui, door) = InWard();
+        using var _ = t;
+        var screen = ui.Fade.GetComponent<FadeScreen>()!;
+        screen.fadeTime = 0f;
+
+        door.Load();
+        Assert.Null(screen.currentCoroutine);
+        Assert.True(ui.Fade.Enabled);
+        Assert.Equal(1f, ui.Fade.color.A);
+
+        t.Run(0.6f);
+
+        Assert.Equal("Hall", SceneManager.GetActiveScene().Name);
+        Assert.Null(screen.currentCoroutine);
+        Assert.False(ui.Fade.Enabled);
+    }
 }

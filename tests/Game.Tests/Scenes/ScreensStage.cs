@@ -102,7 +102,7 @@ internal sealed class ScreensStage
             var name = room;
             t.AddScene(name, s =>
             {
-                new GameObject("Recorder").AddComponent<SaveCurrScene>();
+                new GameObject("Recorder").AddComponent<SaveCurrentScene>();
                 extra?.Invoke(name, s);
             });
         }

@@ -61,13 +61,13 @@ public class UiMainMenuTests
         Assert.False(Shown(menu.dialogStartNewGame));
         Assert.True(SimpleQuest.Instance.Checkpoints.GetGlobalCheckPoint("Power"));
 
-        Skrimmer1Checkout.timeLastScrimmer = 100f;
+        ScareThrottle.timeLastScare = 100f;
         menu.OnClick_NewGame();
         menu.OnClick_StartNewGame_Yes();
         t.Frame();
 
         Assert.Equal("Intro", SceneManager.GetActiveScene().Name);
-        Assert.Equal(-600f, Skrimmer1Checkout.timeLastScrimmer);
+        Assert.Equal(-600f, ScareThrottle.timeLastScare);
         Assert.Equal(new[] { "Language=\"ru\"", "OptionsMusicVol=0.6f" }, store.Snapshot().Select(v => v.ToString()));
         Assert.Equal(0.6f, Options.inst.musicVolume.value);
     }

@@ -31,10 +31,11 @@ public class WorldStaleCallTests
         var a = t.Load("A").GetRootGameObjects()[0].GetComponent<Recorder>()!;
         t.Load("B");
 
-        t.World.Call(a, () => Recorder.Journal.Add("called"));
+        Recorder.Journal.Clear();
+        t.World.Call(a, World.Hook.Update);
 
-        Assert.DoesNotContain("called", Recorder.Journal);
-        Assert.Contains(t.ErrorMessages, m => m.Contains("Recorder on 'a', destroyed; it is dropped"));
+        Assert.Empty(Recorder.Journal);
+        Assert.Contains(t.ErrorMessages, m => m == "Call 'Update' reached Recorder on 'a', destroyed; it is dropped");
     }
 
     [Fact]

@@ -124,7 +124,7 @@ public class LocalizationTests
         using var dir = new TempFolder();
         Directory.CreateDirectory(dir.File("loc"));
         File.WriteAllText(dir.File("loc/en.yaml"), "menu:\n  quit: Quit\n");
-        Game.GameStatics.ResetAll();
+        Platform.StaticResets.ResetAll();
         var logs = new LogCapture();
         Log.Reset(logs);
         using (var world = new World(new WorldOptions { ContentRoot = dir.Root }))

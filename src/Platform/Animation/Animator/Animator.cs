@@ -50,8 +50,6 @@ public sealed partial class Animator : Behaviour, IAnimated
         return new AnimatorStateInfo(s, (float)(_stateTime / len), effective, s.speed);
     }
 
-    public bool HasState(int layerIndex, string stateName) => CheckLayer(layerIndex) && controller?.FindState(stateName) is not null;
-
     /// <summary>Jumps to a state, at a normalized time (the start when not given); nothing when there is no such state.</summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity)
     {
@@ -128,8 +126,11 @@ public sealed partial class Animator : Behaviour, IAnimated
 
     private AnimatorStateTransition? FindTransition(AnimatorState state, double prevN, double n, bool fromStart)
     {
-        foreach (var t in controller!.anyStateTransitions)
+        // Index loops: these run every frame, and a foreach over a read-only list boxes its enumerator.
+        var any = controller!.anyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.destination == state && !t.canTransitionToSelf) continue;
             if (Ready(t, state, prevN, n, fromStart)) return t;
         }
@@ -141,8 +142,9 @@ public sealed partial class Animator : Behaviour, IAnimated
     private bool Ready(AnimatorStateTransition t, AnimatorState state, double prevN, double n, bool fromStart)
     {
         if (t.hasExitTime && !ExitTimeReached(t.exitTime, state.Loops, prevN, n, fromStart)) return false;
-        foreach (var c in t.conditions)
-            if (!Holds(c)) return false;
+        var conditions = t.conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
         return true;
     }
 

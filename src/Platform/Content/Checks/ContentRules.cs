@@ -12,6 +12,8 @@ public static class ContentRules
         new EventMethodRule(),
         new MissingAssetRule(),
         new BuildListSceneRule(),
+        new DataFileRule(),
+        new CurvePathRule(),
     ];
 
     // What loading a single scene or prefab checks: everything that concerns one file.

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Platform;
 
 /// <summary>
@@ -10,11 +12,11 @@ internal sealed class ContentReader
 {
     public const int MaxObjectDepth = 64;
 
-    private static readonly HashSet<string> NodeKeys = new(StringComparer.Ordinal)
-        { "name", "tag", "active", "position", "rotation", "scale", "components", "children", "prefab", "set" };
+    private static readonly FrozenSet<string> NodeKeys = FrozenSet.Create(StringComparer.Ordinal,
+        "name", "tag", "active", "position", "rotation", "scale", "components", "children", "prefab", "set");
 
-    private static readonly HashSet<string> ObjectValueKeys = new(StringComparer.Ordinal)
-        { "name", "tag", "active", "position", "rotation", "scale" };
+    private static readonly FrozenSet<string> ObjectValueKeys = FrozenSet.Create(StringComparer.Ordinal,
+        "name", "tag", "active", "position", "rotation", "scale");
 
     private readonly string _file;
     private readonly ContentErrors _errors;
@@ -141,7 +143,7 @@ internal sealed class ContentReader
     }
 
     /// <summary>name, tag, active, position, rotation, scale; other keys are checked against <paramref name="allowed"/>.</summary>
-    private void ReadObjectValues(NodeDef node, YMap map, HashSet<string> allowed, string what)
+    private void ReadObjectValues(NodeDef node, YMap map, IReadOnlySet<string> allowed, string what)
     {
         foreach (var (k, v) in map.Entries)
         {
