@@ -7,11 +7,20 @@ namespace Platform.Backend;
 /// <summary>
 /// Turns SVG files into pixels at a requested size. Parsed documents stay in memory, so drawing a file at a new
 /// size (after a resize) skips parsing; rasters go through the disk cache when one is given. A missing or broken
-/// file gives a placeholder and one error naming it, however often it is asked for. Safe to call from several
-/// threads at once.
+/// file gives a placeholder and one error naming it, however often it is asked for. Art is self-contained: the
+/// parser follows no reference out of a file (no other file, no address, no external entity), and a file that has
+/// one is drawn without it, with one error naming the file and line. Safe to call from several threads at once.
 /// </summary>
 public sealed class SvgRasterizer : IDisposable
 {
+    static SvgRasterizer()
+    {
+        // Process-wide switches of the SVG library; nothing else in the game parses SVG.
+        Svg.SvgDocument.ResolveExternalImages = Svg.ExternalType.None;
+        Svg.SvgDocument.ResolveExternalElements = Svg.ExternalType.None;
+        Svg.SvgDocument.ResolveExternalXmlEntites = Svg.ExternalType.None;
+    }
+
     private readonly RasterDiskCache? _disk;
     private readonly Dictionary<string, Document?> _documents = new(StringComparer.Ordinal);
     private readonly object _lock = new();
@@ -137,7 +146,7 @@ public sealed class SvgRasterizer : IDisposable
         Document? doc;
         try
         {
-            var bytes = File.ReadAllBytes(file);
+            var bytes = ContentFileLimit.ReadBytes(file);
             doc = new Document(bytes, RasterDiskCache.HashOf(bytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -179,6 +188,7 @@ public sealed class SvgRasterizer : IDisposable
             {
                 if (_svg is not null) return true;
                 if (_broken) return false;
+                TellExternalReferences(file);
                 if (Parse() is not { } problem) return true;
                 Log.Error($"Art '{file}' {problem}; drawing a placeholder");
                 return false;
@@ -214,6 +224,23 @@ public sealed class SvgRasterizer : IDisposable
         }
 
         public bool IsBroken => _broken;
+
+        private void TellExternalReferences(string file)
+        {
+            string text;
+            try
+            {
+                text = new System.Text.UTF8Encoding(false, true).GetString(_bytes!);
+            }
+            catch (System.Text.DecoderFallbackException)
+            {
+                return; // not text: the parser calls it broken
+            }
+            var refs = SvgReferences.External(text);
+            if (refs.Count == 0) return;
+            Log.Error($"Art '{file}':{refs[0].Line} refers outside itself to '{Log.Clip(refs[0].Target, 120)}'" +
+                      $"{(refs.Count > 1 ? $" (and {refs.Count - 1} more)" : "")}; it is drawn without what it refers to");
+        }
 
         /// <summary>Art must say how big it is (a view box, or a width and height); the parser would guess 1x1.</summary>
         private static bool HasOwnSize(Svg.SvgDocument? doc)
