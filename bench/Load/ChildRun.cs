@@ -23,6 +23,7 @@ public sealed class ChildRun
     private readonly BenchOptions _options;
     private readonly long _mainTicks;
     private DesktopHost _host = null!;
+    private long _steadyTicks, _excessTicks;
 
     public ChildRun(BenchOptions options, long mainTicks)
     {
@@ -69,6 +70,9 @@ public sealed class ChildRun
         Figure("menu.frames", frames);
         Art("menu");
 
+        Memory("menu");
+        // A steady frame in the menu: what a frame costs when no switch is under way.
+        Dwell();
         foreach (int pass in new[] { 1, 2 })
         {
             foreach (var room in _options.Rooms)
@@ -83,37 +87,75 @@ public sealed class ChildRun
                     return Fail($"room '{room}' never became interactive ({Interactivity.Describe()}); its last frame is '{shot}'");
                 }
                 Figure($"room.{room}.{pass}.total_ms", Ms(Stopwatch.GetTimestamp() - t0));
+                Figure($"room.{room}.{pass}.own_ms", Ms(_excessTicks));
                 Figure($"room.{room}.{pass}.longest_frame_ms", Ms(longest));
                 Figure($"room.{room}.{pass}.frames", frames);
                 Dwell();
+                Memory($"room.{room}.{pass}");
             }
         }
         Art("end");
+        Figure("mem.peak_mb", Status("VmHWM:") / 1024.0);
         world.Shutdown();
         return 0;
     }
 
+    /// <summary>
+    /// Frames until <paramref name="done"/> holds for a frame drawn whole. Each frame's time beyond a steady frame's
+    /// (the median of the last dwell) is the switch's own work, summed in <see cref="_excessTicks"/>: a slow frame
+    /// also moves the fade on, so counting the total less the fade would let the slow frame pass as fade time. A
+    /// frame held back while art is made counts whole.
+    /// </summary>
     private bool RunUntil(Func<bool> done, out int frames, out long longestTicks)
     {
         frames = 0;
         longestTicks = 0;
+        _excessTicks = 0;
         long start = Stopwatch.GetTimestamp();
         while (Stopwatch.GetElapsedTime(start).TotalSeconds < TimeoutSeconds)
         {
             long f0 = Stopwatch.GetTimestamp();
             _host.Step();
             frames++;
-            longestTicks = Math.Max(longestTicks, Stopwatch.GetTimestamp() - f0);
-            if (done()) return true;
+            long frame = Stopwatch.GetTimestamp() - f0;
+            longestTicks = Math.Max(longestTicks, frame);
+            // A frame the window held back for art waits for the switch as a whole: all of it is the switch's.
+            _excessTicks += _host.ArtPending ? frame : Math.Max(0, frame - _steadyTicks);
+            if (!_host.ArtPending && done()) return true;
         }
         return false;
     }
 
-    /// <summary>A moment in the room, as a player would look round before the next exit.</summary>
+    /// <summary>A moment in the room, as a player would look round before the next exit; it also sets what a steady frame takes.</summary>
     private void Dwell()
     {
+        var times = new List<long>();
         long start = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(start).TotalSeconds < _options.DwellSeconds) _host.Step();
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < Math.Max(0.25, _options.DwellSeconds))
+        {
+            long f0 = Stopwatch.GetTimestamp();
+            _host.Step();
+            times.Add(Stopwatch.GetTimestamp() - f0);
+        }
+        times.Sort();
+        _steadyTicks = times[times.Count / 2];
+    }
+
+    /// <summary>The process's resident memory and the managed heap, after the frames of a dwell.</summary>
+    private static void Memory(string when)
+    {
+        Figure($"{when}.rss_mb", Status("VmRSS:") / 1024.0);
+        Figure($"{when}.heap_mb", GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0);
+    }
+
+    /// <summary>A kilobyte figure of /proc/self/status (0 where there is none).</summary>
+    private static long Status(string field)
+    {
+        if (!File.Exists("/proc/self/status")) return 0;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith(field, StringComparison.Ordinal))
+                return long.Parse(line[field.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+        return 0;
     }
 
     private void Art(string when)

@@ -16,6 +16,11 @@ public sealed class DesktopHost : IDisposable
     private readonly World _world;
     private readonly DesktopHostOptions _options;
     private readonly FrameClock _clock = new();
+    private FramePacer _pacer = new(0);
+    private int _heldFrames;
+
+    /// <summary>Frames in a row the window may keep its last frame while art is being made (then it draws what it has).</summary>
+    public const int MaxHeldFrames = 90;
     private RenderTexture2D _target;
     private bool _open, _quit, _focused = true;
     private int _windowedWidth, _windowedHeight;
@@ -72,19 +77,22 @@ public sealed class DesktopHost : IDisposable
         _open = true;
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
+        // raylib's own frame cap ends every frame in a busy loop; the pacer sleeps instead.
+        Raylib.SetTargetFPS(0);
+        _pacer = new FramePacer(_options.TargetFps);
         _windowedWidth = _options.Width;
         _windowedHeight = _options.Height;
         if (_options.Fullscreen) ToggleFullscreen();
 
         Rasterizer = new SvgRasterizer(_options.CacheDir is null ? null : new RasterDiskCache(_options.CacheDir));
-        Textures = new TextureCache(Rasterizer);
+        Textures = new TextureCache(Rasterizer) { Background = _options.BackgroundArt };
         Fonts = new FontLibrary(FontFinder.Find());
         Effects = new PostEffectShader();
         Input = new DesktopInput(_world) { TiltFollowsMouse = _options.TiltFollowsMouse };
         Audio = new RaylibAudioDevice(_options.Audio);
         _world.SetService<IAudioOutput>(new RaylibAudioOutput(Audio));
         Renderer ??= new WorldRenderer(Textures, Fonts, Painter);
+        _world.SetService<IArtPreparer>(new ArtPreparer(this));
         UpdateLayout(force: true);
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font '{Fonts.FontFile ?? "built-in"}'");
     }
@@ -113,6 +121,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>One frame: window events, input, the world's frame, drawing.</summary>
     public void Step(string? screenshot = null)
     {
+        // On the real clock, loads spread their waits for worker threads over frames instead of holding one up.
+        if (FrameCount == 0) ContentLibrary.Current.OnRealClock = true;
         HandleWindowKeys();
         UpdateLayout(force: false);
         UpdateFocus();
@@ -129,6 +139,7 @@ public sealed class DesktopHost : IDisposable
         Stats.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3 - present, present);
         Textures.EndFrame();
         FrameCount++;
+        _pacer.EndFrame();
     }
 
     /// <summary>
@@ -149,6 +160,7 @@ public sealed class DesktopHost : IDisposable
         Stats.Add(0, t2 - t1, t3 - t2, t4 - t3 - present, present);
         Textures.EndFrame();
         FrameCount++;
+        _pacer.EndFrame();
     }
 
     /// <summary>Draws the world as it stands once more, without a frame of the world, and saves it as a PNG.</summary>
@@ -162,6 +174,20 @@ public sealed class DesktopHost : IDisposable
     private long Draw(string? screenshot)
     {
         var lb = Letterbox;
+        Textures.Pump();
+        // A screenshot must show the frame whole: it waits for every piece of art.
+        if (screenshot is not null) Textures.CompleteAll();
+        bool ready = Renderer.PrepareFrame(lb.Width, lb.Height);
+        if (!ready && screenshot is null && _heldFrames < MaxHeldFrames && FrameCount > 0)
+        {
+            // Art of this frame is still being made: the window keeps its last whole frame a moment longer.
+            _heldFrames++;
+            ArtPending = true;
+            Raylib.PollInputEvents();
+            return 0;
+        }
+        _heldFrames = 0;
+        ArtPending = false;
         var settings = EffectSettings();
         bool effects = Effects.IsAvailable && !settings.IsNone;
         LastFrameHadEffects = effects;
@@ -205,6 +231,9 @@ public sealed class DesktopHost : IDisposable
         var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
         Raylib.DrawTexturePro(target.Texture, src, new Rectangle(lb.X, lb.Y, lb.Width, lb.Height), Vector2.Zero, 0, RColor.White);
     }
+
+    /// <summary>Whether the last frame was held back because art it needs is being made.</summary>
+    public bool ArtPending { get; private set; }
 
     /// <summary>Whether the last frame went through the screen effect (the benchmark mirrors it).</summary>
     public bool LastFrameHadEffects { get; private set; }
@@ -268,5 +297,28 @@ public sealed class DesktopHost : IDisposable
         Audio.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
+    }
+
+    /// <summary>The window's answer to a scene naming its art ahead.</summary>
+    private sealed class ArtPreparer(DesktopHost host) : IArtPreparer
+    {
+        public bool ArtPending => host.ArtPending;
+
+        public void ParseArtAhead(IReadOnlyCollection<string> contentPaths)
+        {
+            foreach (var path in contentPaths)
+            {
+                if (Assets.FilePath(path) is not { } file) continue;
+                if (host.Rasterizer.CachedSizes(file).Count == 0) host.Rasterizer.ParseAhead(file);
+            }
+        }
+
+        public void PrepareArt(IReadOnlyCollection<string> contentPaths)
+        {
+            var files = new List<string>(contentPaths.Count);
+            foreach (var path in contentPaths)
+                if (Assets.FilePath(path) is { } file) files.Add(file);
+            host.Textures.PrepareFiles(files);
+        }
     }
 }

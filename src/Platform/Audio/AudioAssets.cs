@@ -66,9 +66,12 @@ public static class AudioAssets
         }
     }
 
-    private static (string, long, DateTime)? KeyOf(string contentPath)
+    private static (string, long, DateTime)? KeyOf(string contentPath) => KeyOf(contentPath, World.Current);
+
+    private static (string, long, DateTime)? KeyOf(string contentPath, World world)
     {
-        var file = Assets.FilePath(contentPath);
+        var root = world.ContentRoot;
+        var file = root is null ? null : Path.Combine(root, contentPath.Replace('\\', '/').TrimStart('/'));
         if (file is null || !File.Exists(file)) return null;
         var info = new FileInfo(file);
         return (info.FullName, info.Length, info.LastWriteTimeUtc);
@@ -82,14 +85,17 @@ public static class AudioAssets
     /// does, and that recipe's load reports the fault. With a <see cref="SoundDiskCache"/> among the world's
     /// services, recipes rendered on an earlier start are read from it instead.
     /// </summary>
-    public static Task RenderAhead(IEnumerable<string> contentPaths)
+    public static Task RenderAhead(IEnumerable<string> contentPaths) => RenderAhead(contentPaths, World.Current);
+
+    /// <summary>As <see cref="RenderAhead(IEnumerable{string})"/>, for <paramref name="world"/> (from a worker thread).</summary>
+    public static Task RenderAhead(IEnumerable<string> contentPaths, World world)
     {
         var jobs = new List<Task>();
-        var disk = World.Current.GetService<SoundDiskCache>();
+        var disk = world.GetService<SoundDiskCache>();
         foreach (var path in contentPaths)
         {
             var ext = Path.GetExtension(path).ToLowerInvariant();
-            if (ext is not (".yaml" or ".yml") || KeyOf(path) is not { } key || Rendered.ContainsKey(key)) continue;
+            if (ext is not (".yaml" or ".yml") || KeyOf(path, world) is not { } key || Rendered.ContainsKey(key)) continue;
             string text;
             try
             {

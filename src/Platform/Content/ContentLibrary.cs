@@ -12,6 +12,7 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, ContentFile?> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PreparedScene> _prepared = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _preloaded = new(StringComparer.Ordinal);
     private IReadOnlyList<string>? _buildList;
     private int _templateNesting;
 
@@ -55,9 +56,17 @@ public sealed class ContentLibrary
     /// <summary>A parsed content file (cached), or null when there is no such file.</summary>
     internal ContentFile? ReadFile(string path, ContentFileKind kind, ContentErrors errors)
     {
-        if (_files.TryGetValue(path, out var cached)) return cached;
+        // Also read by preloads on worker threads: a file parsed twice at once is kept once.
+        lock (_files)
+        {
+            if (_files.TryGetValue(path, out var cached)) return cached;
+        }
         var file = Read(Files, path, kind, errors);
-        _files[path] = file;
+        lock (_files)
+        {
+            if (_files.TryGetValue(path, out var raced)) return raced;
+            _files[path] = file;
+        }
         return file;
     }
 
@@ -153,8 +162,13 @@ public sealed class ContentLibrary
         yield return 0.5f;
 
         var assets = AssetsOf(tree);
+        World.Current.GetService<IArtPreparer>()?.PrepareArt(ArtOf(assets));
         var rendering = AudioAssets.RenderAhead(SoundsOf(assets));
-        ((IAsyncResult)rendering).AsyncWaitHandle.WaitOne();
+        if (OnRealClock)
+        {
+            while (!rendering.IsCompleted) yield return 0.5f;
+        }
+        else ((IAsyncResult)rendering).AsyncWaitHandle.WaitOne();
         if (rendering.IsFaulted)
             Log.Info($"Sounds of scene '{sceneName}' could not all be rendered ahead ({rendering.Exception!.Flatten().InnerExceptions[0].Message}); they load one by one");
         for (int i = 0; i < assets.Count; i++)
@@ -180,6 +194,39 @@ public sealed class ContentLibrary
     private static IEnumerable<string> SoundsOf(List<(Type AssetType, string Path)> assets) =>
         assets.Where(a => a.AssetType == typeof(AudioClip)).Select(a => a.Path);
 
+    private static List<string> ArtOf(List<(Type AssetType, string Path)> assets) =>
+        assets.Where(a => a.AssetType == typeof(Sprite)).Select(a => a.Path).ToList();
+
+    /// <summary>
+    /// On a real clock, a preparation step that waits for worker threads (the scene's sounds) yields frames until
+    /// they are done instead of holding one frame up; on a fixed clock (tests, scripted runs) it waits in one step,
+    /// so a run takes the same frames on every machine.
+    /// </summary>
+    public bool OnRealClock { get; set; }
+
+    /// <summary>
+    /// Reads the scene's files (the scene and its prefabs), renders its sounds and parses its art on worker threads
+    /// while the player is elsewhere, so a later switch to it finds them done. Returns at once; problems are left
+    /// for the scene's own load to report.
+    /// </summary>
+    public Task PreloadInBackground(string sceneName)
+    {
+        if (!ContentPath.IsSceneName(sceneName) || !HasScene(sceneName) || _preloaded.Contains(sceneName)) return Task.CompletedTask;
+        _preloaded.Add(sceneName);
+        var world = World.Current;
+        var art = world.GetService<IArtPreparer>();
+        return Task.Run(() =>
+        {
+            var errors = new ContentErrors();
+            var file = ReadFile(ContentPath.Scene(sceneName), ContentFileKind.Scene, errors);
+            if (file is null) return;
+            var tree = ContentExpander.Expand(file, p => ReadFile(p, ContentFileKind.Prefab, errors), errors);
+            var assets = AssetsOf(tree);
+            art?.ParseArtAhead(ArtOf(assets));
+            AudioAssets.RenderAhead(SoundsOf(assets), world).Wait();
+        });
+    }
+
     /// <summary>
     /// Starts rendering the sound recipes of a scene on worker threads and returns at once, so they are made while
     /// the caller does other work (the window opens); the scene's load then finds them done or waits for them.
@@ -196,6 +243,8 @@ public sealed class ContentLibrary
     /// <summary>Builds the scene's objects into <paramref name="scene"/> (prepared ahead when a background load ran).</summary>
     internal void BuildScene(string sceneName, Scene scene)
     {
+        // A later stay elsewhere may read it ahead again (its sounds may have been let go meanwhile).
+        _preloaded.Remove(sceneName);
         if (!_prepared.Remove(sceneName, out var prepared))
         {
             foreach (var _ in Prepare(sceneName)) { }
