@@ -23,7 +23,7 @@ public sealed class ChildRun
     private readonly BenchOptions _options;
     private readonly long _mainTicks;
     private DesktopHost _host = null!;
-    private long _steadyTicks, _excessTicks;
+    private long _steadyLogic, _excessTicks;
 
     public ChildRun(BenchOptions options, long mainTicks)
     {
@@ -101,10 +101,13 @@ public sealed class ChildRun
     }
 
     /// <summary>
-    /// Frames until <paramref name="done"/> holds for a frame drawn whole. Each frame's time beyond a steady frame's
-    /// (the median of the last dwell) is the switch's own work, summed in <see cref="_excessTicks"/>: a slow frame
-    /// also moves the fade on, so counting the total less the fade would let the slow frame pass as fade time. A
-    /// frame held back while art is made counts whole.
+    /// Frames until <paramref name="done"/> holds for a frame drawn whole. The switch's own work, summed in
+    /// <see cref="_excessTicks"/>, is what its frames did beyond a steady frame of the last dwell: the logic's time
+    /// (input, world, sound) beyond its median there, and the drawing thread's time on art (waiting for it, uploading
+    /// it); a frame the window held back while art was made counts whole. The drawing itself is left out: the
+    /// software renderer's frame varies by milliseconds on its own, and a room costs what it costs to draw when the
+    /// player is in it. Pacing sleeps are never counted, and a slow frame is not taken for
+    /// fade time (it moves the fade on as much as it delays it).
     /// </summary>
     private bool RunUntil(Func<bool> done, out int frames, out long longestTicks)
     {
@@ -114,31 +117,40 @@ public sealed class ChildRun
         long start = Stopwatch.GetTimestamp();
         while (Stopwatch.GetElapsedTime(start).TotalSeconds < TimeoutSeconds)
         {
+            long logic0 = Logic();
+            long art0 = ArtWork();
             long f0 = Stopwatch.GetTimestamp();
             _host.Step();
             frames++;
             long frame = Stopwatch.GetTimestamp() - f0;
+            long logic1 = Logic();
+            long art1 = ArtWork();
             longestTicks = Math.Max(longestTicks, frame);
-            // A frame the window held back for art waits for the switch as a whole: all of it is the switch's.
-            _excessTicks += _host.ArtPending ? frame : Math.Max(0, frame - _steadyTicks);
+            if (_host.ArtPending) _excessTicks += frame;
+            else _excessTicks += Math.Max(0, logic1 - logic0 - _steadyLogic) + (art1 - art0);
             if (!_host.ArtPending && done()) return true;
         }
         return false;
     }
 
+    /// <summary>The drawing thread's time on art: waiting for it to be made, and uploading it.</summary>
+    private long ArtWork() => _host.Textures.WaitTicks + _host.Textures.UploadTicks;
+
+    private long Logic() => _host.Stats.InputTicks + _host.Stats.WorldTicks + _host.Stats.SoundTicks;
+
     /// <summary>A moment in the room, as a player would look round before the next exit; it also sets what a steady frame takes.</summary>
     private void Dwell()
     {
-        var times = new List<long>();
+        var logic = new List<long>();
         long start = Stopwatch.GetTimestamp();
         while (Stopwatch.GetElapsedTime(start).TotalSeconds < Math.Max(0.25, _options.DwellSeconds))
         {
-            long f0 = Stopwatch.GetTimestamp();
+            long l0 = Logic();
             _host.Step();
-            times.Add(Stopwatch.GetTimestamp() - f0);
+            logic.Add(Logic() - l0);
         }
-        times.Sort();
-        _steadyTicks = times[times.Count / 2];
+        logic.Sort();
+        _steadyLogic = logic[logic.Count / 2];
     }
 
     /// <summary>The process's resident memory and the managed heap, after the frames of a dwell.</summary>

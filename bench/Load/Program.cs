@@ -140,8 +140,9 @@ public static class Program
         Row(f, "  rendered", "sound.menu.rendered");
         Row(f, "  read from the cache", "sound.menu.read");
         Row(f, "  rendering, cpu summed", "sound.menu.render_cpu_ms");
-        Console.WriteLine("room switch: request to interactive (total, of it 1.0 s the loader's fade in and out); own work: the time its frames");
-        Console.WriteLine("  took beyond a steady frame's, the fade taken out; longest frame: the worst a player sees during the fade");
+        Console.WriteLine("room switch: request to interactive (total, of it 1.0 s the loader's fade in and out); own work: what its frames");
+        Console.WriteLine("  did beyond a steady frame (logic over its median, art waited for or uploaded, frames held for art whole),");
+        Console.WriteLine("  the fade and the pacing's sleeps taken out; longest frame: the worst a player sees during the switch");
         foreach (int pass in new[] { 1, 2 })
         foreach (var room in options.Rooms)
         {

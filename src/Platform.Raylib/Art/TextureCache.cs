@@ -44,6 +44,9 @@ public sealed class TextureCache : IDisposable
     /// <summary>Stopwatch ticks the drawing thread waited for missing art (rasterizing or reading it, and uploading it).</summary>
     public long WaitTicks { get; private set; }
 
+    /// <summary>Stopwatch ticks the drawing thread spent uploading art to the GPU.</summary>
+    public long UploadTicks { get; private set; }
+
     /// <summary>Bytes of pixels held on the GPU.</summary>
     public long Bytes { get; private set; }
 
@@ -215,7 +218,9 @@ public sealed class TextureCache : IDisposable
 
     private Texture2D Add(Key key, RasterImage image)
     {
+        long t0 = Stopwatch.GetTimestamp();
         var texture = Upload(image);
+        UploadTicks += Stopwatch.GetTimestamp() - t0;
         Release(image);
         Rasterized++;
         Bytes += (long)texture.Width * texture.Height * 4;

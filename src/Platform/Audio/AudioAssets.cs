@@ -78,6 +78,25 @@ public static class AudioAssets
     }
 
     /// <summary>
+    /// Lets go of the rendered sounds of recipes not in <paramref name="keep"/> (content paths): a room left behind
+    /// keeps no sound in memory; a load of one of them later renders it again (or reads the disk cache).
+    /// </summary>
+    public static void ForgetAllBut(IReadOnlySet<string> keep, World world)
+    {
+        var root = world.ContentRoot;
+        if (root is null) return;
+        var kept = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var path in keep)
+            if (KeyOf(path, world) is { } key) kept.Add(key.Item1);
+        foreach (var entry in Rendered)
+        {
+            // Only finished renders of this content folder: a render under way is waited for by someone.
+            if (!entry.Value.IsValueCreated || kept.Contains(entry.Key.Item1)) continue;
+            if (entry.Key.Item1.StartsWith(Path.GetFullPath(root), StringComparison.Ordinal)) Rendered.TryRemove(entry);
+        }
+    }
+
+    /// <summary>
     /// Starts rendering the sound recipes among <paramref name="contentPaths"/> that are not rendered or being
     /// rendered yet, all at once on worker threads; a load of one of them meanwhile waits for its rendering
     /// instead of rendering it again. A scene's music loops take a quarter of a second each on one core. The

@@ -13,6 +13,7 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PreparedScene> _prepared = new(StringComparer.Ordinal);
     private readonly HashSet<string> _preloaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<string>> _aheadSounds = new(StringComparer.Ordinal);
     private IReadOnlyList<string>? _buildList;
     private int _templateNesting;
 
@@ -221,7 +222,9 @@ public sealed class ContentLibrary
             var file = ReadFile(ContentPath.Scene(sceneName), ContentFileKind.Scene, errors);
             if (file is null) return;
             var tree = ContentExpander.Expand(file, p => ReadFile(p, ContentFileKind.Prefab, errors), errors);
+            WarmUpCode(tree);
             var assets = AssetsOf(tree);
+            lock (_aheadSounds) _aheadSounds[sceneName] = SoundsOf(assets).ToList();
             art?.ParseArtAhead(ArtOf(assets));
             AudioAssets.RenderAhead(SoundsOf(assets), world).Wait();
         });
@@ -240,11 +243,55 @@ public sealed class ContentLibrary
         return AudioAssets.RenderAhead(SoundsOf(AssetsOf(Expand(file, errors))));
     }
 
+    /// <summary>
+    /// Compiles, on the calling worker thread, the code of the scene's component types and finds their fields, so the
+    /// first build of a room met for the first time does not stop for the compiler in the frame of the switch.
+    /// </summary>
+    private static void WarmUpCode(ContentTree tree)
+    {
+        const System.Reflection.BindingFlags declared = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static
+            | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        var types = new HashSet<Type>();
+        foreach (var c in tree.AllComponents())
+            if (c.Type is { } t) types.Add(t);
+        foreach (var type in types)
+        {
+            SerializedMembers.Of(type);
+            for (var t = type; t is not null && t != typeof(Component) && !t.ContainsGenericParameters; t = t.BaseType)
+            {
+                foreach (var m in t.GetMethods(declared))
+                {
+                    if (m.IsAbstract || m.ContainsGenericParameters) continue;
+                    try
+                    {
+                        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle);
+                    }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException or TypeLoadException)
+                    {
+                        // Some methods cannot be compiled ahead; they are compiled when first called, as always.
+                    }
+                }
+                foreach (var ctor in t.GetConstructors(declared))
+                {
+                    try
+                    {
+                        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(ctor.MethodHandle);
+                    }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException or TypeLoadException)
+                    {
+                        // As above.
+                    }
+                }
+            }
+        }
+    }
+
     /// <summary>Builds the scene's objects into <paramref name="scene"/> (prepared ahead when a background load ran).</summary>
     internal void BuildScene(string sceneName, Scene scene)
     {
-        // A later stay elsewhere may read it ahead again (its sounds may have been let go meanwhile).
-        _preloaded.Remove(sceneName);
+        // What was read ahead may be read ahead again from here (the sounds of it not needed now are let go below).
+        _preloaded.Clear();
+        lock (_aheadSounds) _aheadSounds.Clear();
         if (!_prepared.Remove(sceneName, out var prepared))
         {
             foreach (var _ in Prepare(sceneName)) { }
@@ -253,6 +300,27 @@ public sealed class ContentLibrary
         var errors = prepared!.Errors;
         if (prepared.Tree is not null) ObjectBuilder.Build(prepared.Tree, scene, errors, this);
         errors.LogAll();
+        if (prepared.Tree is not null && OnRealClock) ForgetSoundsAllBut(sceneName, AssetsOf(prepared.Tree));
+    }
+
+    /// <summary>
+    /// Lets go of the sounds neither this scene nor a scene read ahead uses: the world's copies and the rendered ones.
+    /// A sound still playing keeps its clip (its source holds it); one loaded by code later is simply loaded again.
+    /// </summary>
+    private void ForgetSoundsAllBut(string sceneName, List<(Type AssetType, string Path)> sceneAssets)
+    {
+        var keep = new HashSet<string>(SoundsOf(sceneAssets), StringComparer.Ordinal);
+        lock (_aheadSounds)
+        {
+            foreach (var (name, sounds) in _aheadSounds)
+                if (name != sceneName) keep.UnionWith(sounds);
+        }
+        var cache = World.Current.AssetCache;
+        var drop = new List<(Type, string)>();
+        foreach (var key in cache.Keys)
+            if (key.Item1 == typeof(AudioClip) && !keep.Contains(key.Item2)) drop.Add(key);
+        foreach (var key in drop) cache.Remove(key);
+        AudioAssets.ForgetAllBut(keep, World.Current);
     }
 
     private sealed record PreparedScene(ContentTree? Tree, ContentErrors Errors);
