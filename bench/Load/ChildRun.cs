@@ -154,10 +154,18 @@ public sealed class ChildRun
     }
 
     /// <summary>The process's resident memory and the managed heap, after the frames of a dwell.</summary>
-    private static void Memory(string when)
+    private void Memory(string when)
     {
+        var gc = GC.GetGCMemoryInfo();
         Figure($"{when}.rss_mb", Status("VmRSS:") / 1024.0);
-        Figure($"{when}.heap_mb", GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0);
+        Figure($"{when}.anon_mb", Status("RssAnon:") / 1024.0);
+        Figure($"{when}.heap_mb", gc.HeapSizeBytes / 1048576.0);
+        Figure($"{when}.committed_mb", gc.TotalCommittedBytes / 1048576.0);
+        Figure($"{when}.fragmented_mb", gc.FragmentedBytes / 1048576.0);
+        Figure($"{when}.textures_mb", _host.Textures.Bytes / 1048576.0);
+        Figure($"{when}.textures", _host.Textures.Count);
+        Figure($"{when}.parsed_art", _host.Rasterizer.ParsedCount);
+        Figure($"{when}.raster_buffers_mb", RasterBuffers.HeldBytes / 1048576.0);
     }
 
     /// <summary>A kilobyte figure of /proc/self/status (0 where there is none).</summary>

@@ -164,12 +164,6 @@ public sealed class SvgRasterizer : IDisposable
         return _disk.SizesOf(doc.Hash, 2);
     }
 
-    /// <summary>
-    /// Parses a file ahead (off the drawing thread), so its first rasterization draws at once. A file never seen
-    /// costs its parse; one parsed already, nothing.
-    /// </summary>
-    public void ParseAhead(string file) => Get(file)?.EnsureParsed(file);
-
     /// <summary>Drops the parsed drawings of files not in <paramref name="inUse"/>; their hashes stay known.</summary>
     public void ReleaseParsedExcept(IReadOnlySet<string> inUse)
     {
@@ -185,7 +179,13 @@ public sealed class SvgRasterizer : IDisposable
     {
         get
         {
-            lock (_lock) return _documents.Values.Count(d => d is not null && d.IsParsed);
+            lock (_lock)
+            {
+                int n = 0;
+                foreach (var d in _documents.Values)
+                    if (d is not null && d.IsParsed) n++;
+                return n;
+            }
         }
     }
 

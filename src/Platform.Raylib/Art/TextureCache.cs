@@ -16,6 +16,9 @@ public sealed class TextureCache : IDisposable
 {
     private const int EvictAfterFrames = 300;
 
+    /// <summary>Frames after a scene switch at which the art the new scene has not drawn is released.</summary>
+    private const int LeftBehindAfterFrames = 60;
+
     /// <summary>Uploading finished art takes at most this much of a frame; the rest waits for the next.</summary>
     public const double UploadBudgetMs = 6;
 
@@ -25,8 +28,10 @@ public sealed class TextureCache : IDisposable
     private readonly List<Key> _sweep = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<Key> _ahead = new();
     private int _lookingUp;
+    private readonly HashSet<string> _inUse = new(StringComparer.Ordinal);
     private readonly List<(Key key, RasterImage? image)> _batch = new();
     private int _frame;
+    private int _switchFrame = -1;
 
     public TextureCache(SvgRasterizer rasterizer) => _rasterizer = rasterizer;
 
@@ -110,7 +115,8 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Starts reading ahead, on worker threads, the art files' sizes that the disk cache holds (the sizes they were
-    /// drawn at before), so a scene about to be shown finds them ready. Files never drawn before are parsed ahead.
+    /// drawn at before), so a scene about to be shown finds them ready. Files never drawn before are left for their
+    /// first draw (parsed drawings take much memory, and most art of a room is drawn only when a close-up opens).
     /// </summary>
     public void PrepareFiles(IReadOnlyCollection<string> files)
     {
@@ -121,11 +127,8 @@ public sealed class TextureCache : IDisposable
             try
             {
                 foreach (var file in list)
-                {
-                    var sizes = _rasterizer.CachedSizes(file);
-                    if (sizes.Count == 0) _rasterizer.ParseAhead(file);
-                    foreach (var (w, h) in sizes) _ahead.Enqueue(new Key(file, w, h));
-                }
+                    foreach (var (w, h) in _rasterizer.CachedSizes(file))
+                        _ahead.Enqueue(new Key(file, w, h));
             }
             catch (Exception e)
             {
@@ -234,15 +237,21 @@ public sealed class TextureCache : IDisposable
         if (!image.IsPlaceholder) RasterBuffers.Return(image.Pixels);
     }
 
-    /// <summary>Call once a frame: releases textures no frame has drawn for a while, and the parsed art of files no texture uses.</summary>
+    /// <summary>Another scene is shown from now on: the art the old one drew and the new one does not is released soon.</summary>
+    public void SceneChanged() => _switchFrame = _frame;
+
+    /// <summary>Call once a frame: releases textures no frame has drawn for a while, and parsed drawings no rasterizing needs now.</summary>
     public void EndFrame()
     {
         _frame++;
         if (_frame % 60 != 0) return;
         _sweep.Clear();
+        // The art of a room left behind goes once the new one has been shown a moment; art of this room unused
+        // for a while (a close-up closed) goes later.
+        bool leftBehind = _switchFrame >= 0 && _frame - _switchFrame >= LeftBehindAfterFrames;
         foreach (var (key, e) in _entries)
-            if (_frame - e.LastUsed > EvictAfterFrames) _sweep.Add(key);
-        if (_sweep.Count == 0) return;
+            if (_frame - e.LastUsed > EvictAfterFrames || (leftBehind && e.LastUsed < _switchFrame)) _sweep.Add(key);
+        if (leftBehind) _switchFrame = -1;
         foreach (var key in _sweep)
         {
             var texture = _entries[key].Texture;
@@ -250,10 +259,10 @@ public sealed class TextureCache : IDisposable
             Raylib.UnloadTexture(texture);
             _entries.Remove(key);
         }
-        var used = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var key in _entries.Keys) used.Add(key.File);
-        foreach (var key in _jobs.Keys) used.Add(key.File);
-        _rasterizer.ReleaseParsedExcept(used);
+        // A parsed drawing is needed again only for a size not drawn yet (a resized window): it is parsed again then.
+        _inUse.Clear();
+        foreach (var key in _jobs.Keys) _inUse.Add(key.File);
+        if (_sweep.Count > 0 || _rasterizer.ParsedCount > _inUse.Count) _rasterizer.ReleaseParsedExcept(_inUse);
     }
 
     internal static unsafe Texture2D Upload(RasterImage image)

@@ -18,6 +18,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameClock _clock = new();
     private FramePacer _pacer = new(0);
     private int _heldFrames;
+    private Scene? _shownScene;
 
     /// <summary>Frames in a row the window may keep its last frame while art is being made (then it draws what it has).</summary>
     public const int MaxHeldFrames = 90;
@@ -137,9 +138,7 @@ public sealed class DesktopHost : IDisposable
         long present = Draw(screenshot);
         long t4 = Stopwatch.GetTimestamp();
         Stats.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3 - present, present);
-        Textures.EndFrame();
-        FrameCount++;
-        _pacer.EndFrame();
+        EndFrame();
     }
 
     /// <summary>
@@ -158,6 +157,17 @@ public sealed class DesktopHost : IDisposable
         long present = Draw(null);
         long t4 = Stopwatch.GetTimestamp();
         Stats.Add(0, t2 - t1, t3 - t2, t4 - t3 - present, present);
+        EndFrame();
+    }
+
+    private void EndFrame()
+    {
+        var active = _world.Scenes.ActiveScene;
+        if (!ReferenceEquals(active, _shownScene))
+        {
+            _shownScene = active;
+            Textures.SceneChanged();
+        }
         Textures.EndFrame();
         FrameCount++;
         _pacer.EndFrame();
@@ -303,15 +313,6 @@ public sealed class DesktopHost : IDisposable
     private sealed class ArtPreparer(DesktopHost host) : IArtPreparer
     {
         public bool ArtPending => host.ArtPending;
-
-        public void ParseArtAhead(IReadOnlyCollection<string> contentPaths)
-        {
-            foreach (var path in contentPaths)
-            {
-                if (Assets.FilePath(path) is not { } file) continue;
-                if (host.Rasterizer.CachedSizes(file).Count == 0) host.Rasterizer.ParseAhead(file);
-            }
-        }
 
         public void PrepareArt(IReadOnlyCollection<string> contentPaths)
         {

@@ -206,7 +206,7 @@ public sealed class ContentLibrary
     public bool OnRealClock { get; set; }
 
     /// <summary>
-    /// Reads the scene's files (the scene and its prefabs), renders its sounds and parses its art on worker threads
+    /// Reads the scene's files (the scene and its prefabs), compiles its code and renders its sounds on worker threads
     /// while the player is elsewhere, so a later switch to it finds them done. Returns at once; problems are left
     /// for the scene's own load to report.
     /// </summary>
@@ -215,7 +215,6 @@ public sealed class ContentLibrary
         if (!ContentPath.IsSceneName(sceneName) || !HasScene(sceneName) || _preloaded.Contains(sceneName)) return Task.CompletedTask;
         _preloaded.Add(sceneName);
         var world = World.Current;
-        var art = world.GetService<IArtPreparer>();
         return Task.Run(() =>
         {
             var errors = new ContentErrors();
@@ -225,7 +224,6 @@ public sealed class ContentLibrary
             WarmUpCode(tree);
             var assets = AssetsOf(tree);
             lock (_aheadSounds) _aheadSounds[sceneName] = SoundsOf(assets).ToList();
-            art?.ParseArtAhead(ArtOf(assets));
             AudioAssets.RenderAhead(SoundsOf(assets), world).Wait();
         });
     }
@@ -300,7 +298,13 @@ public sealed class ContentLibrary
         var errors = prepared!.Errors;
         if (prepared.Tree is not null) ObjectBuilder.Build(prepared.Tree, scene, errors, this);
         errors.LogAll();
-        if (prepared.Tree is not null && OnRealClock) ForgetSoundsAllBut(sceneName, AssetsOf(prepared.Tree));
+        if (prepared.Tree is not null && OnRealClock)
+        {
+            ForgetSoundsAllBut(sceneName, AssetsOf(prepared.Tree));
+            // The scene left behind is garbage now, its sounds the largest part: a collection in the background
+            // gives its memory back while the fade runs, instead of whenever the heap next fills up.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        }
     }
 
     /// <summary>

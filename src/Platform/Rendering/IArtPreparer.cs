@@ -10,12 +10,6 @@ public interface IArtPreparer
     /// <summary>Starts preparing the art files (content paths such as "art/s01/door.svg"); returns at once.</summary>
     void PrepareArt(IReadOnlyCollection<string> contentPaths);
 
-    /// <summary>
-    /// Parses the art files on the calling thread (a worker's), so that a later first draw of a file never drawn
-    /// before only rasterizes it; nothing is uploaded and no pixels are kept.
-    /// </summary>
-    void ParseArtAhead(IReadOnlyCollection<string> contentPaths);
-
     /// <summary>Whether the last frame was held back because art it needs is still being prepared.</summary>
     bool ArtPending { get; }
 }
