@@ -14,9 +14,6 @@ public sealed class RaylibAudioOutput : IAudioOutput
     private readonly List<AudioClip> _idle = new();
     private int _starts;
 
-    /// <summary>Clips shorter than this many samples are kept however long they are idle.</summary>
-    public const int KeptClipSamples = 96_000;
-
     /// <summary>Voice starts between two sweeps for clips no voice plays any more.</summary>
     public const int SweepEveryStarts = 32;
 
@@ -53,7 +50,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
             foreach (var c in _playing.Values)
                 if (ReferenceEquals(c, clip)) { used = true; break; }
             // Short clicks are cheap to keep and often played again soon.
-            if (!used && clip.samples.Length >= KeptClipSamples) _idle.Add(clip);
+            if (!used && clip.samples.Length >= AudioAssets.KeptSamples) _idle.Add(clip);
         }
         foreach (var clip in _idle)
         {

@@ -77,8 +77,11 @@ public static class AudioAssets
         return (info.FullName, info.Length, info.LastWriteTimeUtc);
     }
 
+    /// <summary>Sounds shorter than this many samples (about a second) are never let go: they weigh little.</summary>
+    public const int KeptSamples = 96_000;
+
     /// <summary>
-    /// Lets go of the rendered sounds of recipes not in <paramref name="keep"/> (content paths): a room left behind
+    /// Lets go of the long rendered sounds of recipes not in <paramref name="keep"/> (content paths): a room left behind
     /// keeps no sound in memory; a load of one of them later renders it again (or reads the disk cache).
     /// </summary>
     public static void ForgetAllBut(IReadOnlySet<string> keep, World world)
@@ -92,6 +95,7 @@ public static class AudioAssets
         {
             // Only finished renders of this content folder: a render under way is waited for by someone.
             if (!entry.Value.IsValueCreated || kept.Contains(entry.Key.Item1)) continue;
+            if (entry.Value.Value.samples.Length < KeptSamples) continue;
             if (entry.Key.Item1.StartsWith(Path.GetFullPath(root), StringComparison.Ordinal)) Rendered.TryRemove(entry);
         }
     }

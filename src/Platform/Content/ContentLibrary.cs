@@ -13,7 +13,6 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PreparedScene> _prepared = new(StringComparer.Ordinal);
     private readonly HashSet<string> _preloaded = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<string>> _aheadSounds = new(StringComparer.Ordinal);
     private IReadOnlyList<string>? _buildList;
     private int _templateNesting;
 
@@ -223,7 +222,6 @@ public sealed class ContentLibrary
             var tree = ContentExpander.Expand(file, p => ReadFile(p, ContentFileKind.Prefab, errors), errors);
             WarmUpCode(tree);
             var assets = AssetsOf(tree);
-            lock (_aheadSounds) _aheadSounds[sceneName] = SoundsOf(assets).ToList();
             AudioAssets.RenderAhead(SoundsOf(assets), world).Wait();
         });
     }
@@ -289,7 +287,6 @@ public sealed class ContentLibrary
     {
         // What was read ahead may be read ahead again from here (the sounds of it not needed now are let go below).
         _preloaded.Clear();
-        lock (_aheadSounds) _aheadSounds.Clear();
         if (!_prepared.Remove(sceneName, out var prepared))
         {
             foreach (var _ in Prepare(sceneName)) { }
@@ -300,7 +297,7 @@ public sealed class ContentLibrary
         errors.LogAll();
         if (prepared.Tree is not null && OnRealClock)
         {
-            ForgetSoundsAllBut(sceneName, AssetsOf(prepared.Tree));
+            ForgetSoundsAllBut(AssetsOf(prepared.Tree));
             // The scene left behind is garbage now, its sounds the largest part: a collection in the background
             // gives its memory back while the fade runs, instead of whenever the heap next fills up.
             GC.Collect(2, GCCollectionMode.Forced, blocking: false);
@@ -308,21 +305,17 @@ public sealed class ContentLibrary
     }
 
     /// <summary>
-    /// Lets go of the sounds neither this scene nor a scene read ahead uses: the world's copies and the rendered ones.
-    /// A sound still playing keeps its clip (its source holds it); one loaded by code later is simply loaded again.
+    /// Lets go of the long sounds this scene does not use: the world's copies and the rendered ones (the rooms its
+    /// exits lead to are read ahead again right after, from the disk cache, on worker threads). A sound still playing keeps its clip (its source holds it); one needed again is loaded again (from the
+    /// disk cache). Short ones (clicks, pick-ups, often loaded by code) are kept: they weigh little.
     /// </summary>
-    private void ForgetSoundsAllBut(string sceneName, List<(Type AssetType, string Path)> sceneAssets)
+    private static void ForgetSoundsAllBut(List<(Type AssetType, string Path)> sceneAssets)
     {
         var keep = new HashSet<string>(SoundsOf(sceneAssets), StringComparer.Ordinal);
-        lock (_aheadSounds)
-        {
-            foreach (var (name, sounds) in _aheadSounds)
-                if (name != sceneName) keep.UnionWith(sounds);
-        }
         var cache = World.Current.AssetCache;
         var drop = new List<(Type, string)>();
-        foreach (var key in cache.Keys)
-            if (key.Item1 == typeof(AudioClip) && !keep.Contains(key.Item2)) drop.Add(key);
+        foreach (var (key, asset) in cache)
+            if (asset is AudioClip clip && clip.samples.Length >= AudioAssets.KeptSamples && !keep.Contains(key.Item2)) drop.Add(key);
         foreach (var key in drop) cache.Remove(key);
         AudioAssets.ForgetAllBut(keep, World.Current);
     }
