@@ -48,7 +48,8 @@ public sealed class GameLauncher
     {
         LoadComponentAssemblies();
         IPreferenceStore prefs = new SqlitePreferenceStore(Data.StorePath);
-        if (writes is not null) prefs = new ReportingPreferenceStore(prefs, writes);
+        if (writes is not null)
+            prefs = new ReportingPreferenceStore(prefs, writes, () => World.HasCurrent && World.Current.IsInFrame ? World.Current.Time.FrameCount : null);
         var world = new World(new WorldOptions
         {
             ContentRoot = ContentRoot,

@@ -23,7 +23,7 @@ internal static class GameModule
         // sound and options
         StaticResets.Register(Options.ResetStatics);
         StaticResets.Register(GlobalSayPhrase.ResetStatics);
-        StaticResets.Register(MixerOptListener.ResetStatics);
+        StaticResets.Register(MixerOptionsListener.ResetStatics);
         StaticResets.Register(SoundManager.ResetStatics);
         StaticResets.Register(PlaySound.ResetStatics);
         // bar, hints and item interaction
@@ -37,16 +37,16 @@ internal static class GameModule
         // screens and windows
         StaticResets.Register(FittingScreenInfo.ResetStatics);
         StaticResets.Register(ViewController.ResetStatics);
-        StaticResets.Register(BackBtnPosition.ResetStatics);
+        StaticResets.Register(BackButtonPosition.ResetStatics);
         StaticResets.Register(OptionsWindow.ResetStatics);
         StaticResets.Register(DisableOptionsBarWhenActive.ResetStatics);
-        StaticResets.Register(UiDeathDummy.ResetStatics);
-        StaticResets.Register(Skrimmer1Checkout.ResetStatics);
+        StaticResets.Register(DeathScreen.ResetStatics);
+        StaticResets.Register(ScareThrottle.ResetStatics);
         // tutorial
         StaticResets.Register(TutorAsk.ResetStatics);
         StaticResets.Register(TutorSteps.ResetStatics);
         StaticResets.Register(TutorTextWide.ResetStatics);
         StaticResets.Register(TutorPosSource.ResetStatics);
-        StaticResets.Register(TutorRemoteConrollable.ResetStatics);
+        StaticResets.Register(TutorRemoteControlled.ResetStatics);
     }
 }

@@ -36,7 +36,7 @@ public class StaticResetsTests
         ["Platform.StateBehaviourTypes.Cache"] = "reflection over types",
         ["Platform.BehaviourHooks.Cache"] = "reflection over types",
         ["Platform.MessageDispatch.Cache"] = "reflection over types",
-        ["Platform.MessageDispatch.Receivers"] = "calls compiled from reflection over types",
+        ["Platform.MessageDispatch.Receivers"] = "compiled calls per type and method name",
         ["Platform.ListenerMethods.Cache"] = "reflection over types",
         ["Platform.SerializedMembers.Cache"] = "reflection over types",
     };

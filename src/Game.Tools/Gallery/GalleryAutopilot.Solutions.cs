@@ -32,7 +32,7 @@ public sealed partial class GalleryAutopilot
             case "Generator":
                 return checks.GetLocalSceneCheckPoint("GenPower");
             case "SignalLamp":
-                return puzzle.GetComponent<S13SignallingLamp>()?.sprite is { } light && light.color.A >= 0.5f;
+                return puzzle.GetComponent<SignalLampPuzzle>()?.sprite is { } light && light.color.A >= 0.5f;
             case "DarkWall":
                 var beam = puzzle.Transform.Find("Torch")?.Position;
                 var message = puzzle.Transform.Find("Message")?.Position;
@@ -71,7 +71,7 @@ public sealed partial class GalleryAutopilot
                 yield return Taps(P("Keys/Down2"), 3, 0.1f);
                 break;
             case "Conveyor":
-                yield return SteerConveyor(puzzle.GetComponent<S12Transporter>()!);
+                yield return SteerConveyor(puzzle.GetComponent<ConveyorPuzzle>()!);
                 break;
             case "ImgCode":
                 int[] figures = { 3, 3, 3, 2 };
@@ -101,10 +101,10 @@ public sealed partial class GalleryAutopilot
                 yield return Drag(new[] { P("Slots/Slot5"), P("Slots/Slot4") }, 6);
                 break;
             case "RingLock":
-                yield return SortRing(puzzle.GetComponent<S6DoorLockMG>()!, At(puzzle));
+                yield return SortRing(puzzle.GetComponent<RingLock>()!, At(puzzle));
                 break;
             case "TilePicture":
-                foreach (var tile in puzzle.GetComponent<RotPuzzleGame>()!.parts)
+                foreach (var tile in puzzle.GetComponent<TilePicturePuzzle>()!.parts)
                     yield return Taps(At(tile.GameObject), (4 - (int)tile.GetCurrState()) % 4, 0.55f);
                 break;
             case "SigilRings":
@@ -114,19 +114,19 @@ public sealed partial class GalleryAutopilot
                 yield return Arc(centre, 1.0f, 0f, -57f);
                 break;
             case "TorqueWrench":
-                var mg = puzzle.GetComponent<S14TorqueWrench>()!;
-                for (int b = 0; b < mg.bolts.Count; b++)
+                var game = puzzle.GetComponent<TorqueWrenchPuzzle>()!;
+                for (int b = 0; b < game.bolts.Count; b++)
                 {
                     yield return Tap(P($"Bolts/Bolt{b}"));
                     yield return Settle(0.6f);
-                    var bolt = mg.bolts[b];
+                    var bolt = game.bolts[b];
                     yield return Arc(P("WrenchZero"), 6f, bolt.currDisp, bolt.trueDisp - bolt.currDisp);
                 }
                 break;
             case "JailLock":
                 // The eight moves of the lock's own solution, each a drag of its slab by the move's distance.
-                var jail = puzzle.GetComponent<S7JailMg>()!;
-                foreach (var step in S7JailMg.AutoSolution)
+                var jail = puzzle.GetComponent<JailLock>()!;
+                foreach (var step in JailLock.AutoSolution)
                 {
                     var slab = jail.partsDict[step.name].Transform;
                     var by = step.newPos - slab.LocalPosition;
@@ -136,26 +136,26 @@ public sealed partial class GalleryAutopilot
                 }
                 break;
             case "StoolRope":
-                var stool = puzzle.GetComponent<S13TabouretMg>()!;
+                var stool = puzzle.GetComponent<StoolRopePuzzle>()!;
                 yield return WaitAtMost(() => !stool.isInputBlocked, 3f);
                 yield return Drag(new[] { P("Pegs/C0"), P("Pegs/C3"), P("Pegs/C5"), P("Pegs/C2"), P("Pegs/C0") }, 80);
                 break;
             case "SignalLamp":
                 // Nothing to do but watch: the shot is taken in a dash, which glows long enough to be caught.
-                var lamp = puzzle.GetComponent<S13SignallingLamp>()!.sprite!;
+                var lamp = puzzle.GetComponent<SignalLampPuzzle>()!.sprite!;
                 for (int i = 0; i < 20; i++)
                 {
                     yield return new WaitUntil(() => lamp.color.A >= 0.95f);
-                    yield return new WaitForSeconds(S13SignallingLamp.PointTime + 0.1f);
+                    yield return new WaitForSeconds(SignalLampPuzzle.PointTime + 0.1f);
                     if (lamp.color.A >= 0.95f) break;
                 }
                 break;
             case "ReagentLock":
                 int[] steps = { 2, 5, 3 };
-                for (int b = 0; b < 3; b++) yield return Taps(P($"Bottle{b}"), steps[b], S5ReactivesLock.MoveTime + 0.1f);
+                for (int b = 0; b < 3; b++) yield return Taps(P($"Bottle{b}"), steps[b], ReagentLock.MoveTime + 0.1f);
                 break;
             case "HandPump":
-                var pump = puzzle.GetComponent<S4PompMiniGame>()!;
+                var pump = puzzle.GetComponent<HandPumpPuzzle>()!;
                 var lever = puzzle.Transform.Find("Lever")!;
                 // The lever's grip, along its arm from the pivot.
                 float tilt = 16f * MathF.PI / 180f;
@@ -185,7 +185,7 @@ public sealed partial class GalleryAutopilot
                 foreach (char turn in "LLLRLL") yield return Taps(P(turn == 'L' ? "Btns/ArrowLeft" : "Btns/ArrowRight"), 1, 0.6f);
                 break;
             case "TypedAnswer":
-                var riddle = puzzle.GetComponent<EnterTheTextMiniGame>()!;
+                var riddle = puzzle.GetComponent<TypedAnswerLock>()!;
                 Localization.Current.TryGet(riddle.answerTerm, out var answer);
                 foreach (char c in answer ?? "")
                 {
@@ -198,7 +198,7 @@ public sealed partial class GalleryAutopilot
                 yield return null;
                 break;
             case "BreakerPanel":
-                foreach (var breaker in puzzle.GetComponent<ElectroManager>()!.ElectroParts)
+                foreach (var breaker in puzzle.GetComponent<BreakerPanelPuzzle>()!.Breakers)
                     if (breaker is { forWin: true }) yield return Taps(At(breaker.GameObject), 1, 0.3f);
                 break;
             case "VentScrews":
@@ -227,13 +227,13 @@ public sealed partial class GalleryAutopilot
                     }
                 break;
             case "BoltRods":
-                var bolts = puzzle.GetComponent<MoveStickManager>()!;
+                var bolts = puzzle.GetComponent<BoltRodsPuzzle>()!;
                 for (int b = 0; b < 3; b++) yield return PushBolt(P($"Bolts/Bolt{b}"), () => bolts.stickConcatinated[b]);
                 break;
             case "StopNeedles":
                 for (int n = 0; n < 3; n++)
                 {
-                    var needle = puzzle.Transform.Find($"Needles/N{n}")!.GameObject.GetComponent<Stick>()!;
+                    var needle = puzzle.Transform.Find($"Needles/N{n}")!.GameObject.GetComponent<StopNeedle>()!;
                     var band = P("Band");
                     // Tapped near the band's middle, with the needle well inside it.
                     yield return WaitAtMost(() => needle.stay && MathF.Abs(needle.Transform.Position.X - band.X) < 0.25f, 12f);
@@ -245,10 +245,10 @@ public sealed partial class GalleryAutopilot
                 yield return SteerBubble(puzzle);
                 break;
             case "ShakeTargets":
-                var shake = puzzle.GetComponent<AccelMoveXManager>()!;
+                var shake = puzzle.GetComponent<ShakeTargetsPuzzle>()!;
                 foreach (string can in new[] { "Can1", "Can2" })
                 {
-                    var target = puzzle.Transform.Find(can)!.GameObject.GetComponent<AccelTrigger>()!;
+                    var target = puzzle.Transform.Find(can)!.GameObject.GetComponent<ShakeTarget>()!;
                     yield return Tap(At(target.GameObject));
                     yield return Settle(0.1f);
                     yield return RockHammer(shake.accel!, target);
@@ -310,7 +310,7 @@ public sealed partial class GalleryAutopilot
     private IEnumerator SteerBubble(GameObject puzzle)
     {
         var bubble = puzzle.Transform.Find("Vial/Bubble")!;
-        var mover = bubble.GameObject.GetComponent<AccelMoveVector2>()!;
+        var mover = bubble.GameObject.GetComponent<TiltSteered>()!;
         var parent = bubble.Parent!;
         var notch = P3(puzzle, "Notch");
         var goal = parent.InverseTransformPoint(notch);
@@ -320,17 +320,17 @@ public sealed partial class GalleryAutopilot
         {
             var d = goal - bubble.LocalPosition;
             float x = Math.Clamp(d.X / 40f, -0.7f, 0.7f);
-            float y = Math.Clamp(d.Y / 40f - AccelMoveVector2.HoldingLean, -0.7f, 0.7f);
+            float y = Math.Clamp(d.Y / 40f - TiltSteered.HoldingLean, -0.7f, 0.7f);
             _tilt = new Vector3(x, y, -MathF.Sqrt(1f - x * x - y * y));
             yield return null;
         }
         _tilt = new Vector3(0, 0, -1f);
-        yield return new WaitForSeconds(AccelMoveVector2Trigger.WinDelay + 0.2f);
+        yield return new WaitForSeconds(SpiritLevelGoal.WinDelay + 0.2f);
         _tilting = false;
     }
 
     // Rocks the hammer to and fro across the chosen can, out past its edges each way, until it drops.
-    private IEnumerator RockHammer(AccelMoveX hammer, AccelTrigger can)
+    private IEnumerator RockHammer(TiltSwing hammer, ShakeTarget can)
     {
         _tilting = true;
         float canX = can.Transform.Position.X;
@@ -353,44 +353,44 @@ public sealed partial class GalleryAutopilot
     private static Vector3 P3(GameObject puzzle, string path) => puzzle.Transform.Find(path)!.Position;
 
     // Adjacent drags swap two segments: the ring is sorted into its fourth accepted order one drag at a time.
-    private IEnumerator SortRing(S6DoorLockMG mg, Vector2 centre)
+    private IEnumerator SortRing(RingLock game, Vector2 centre)
     {
         Vector2 Sector(int s)
         {
-            float a = (90f + S6DoorLockMG.sectorAngle * s) * MathF.PI / 180f;
+            float a = (90f + RingLock.sectorAngle * s) * MathF.PI / 180f;
             return centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 2.9f;
         }
-        var target = mg.trueSymbolsOrderD;
-        for (int i = 0; i < S6DoorLockMG.sectors && !mg.isBlocked; i++)
+        var target = game.trueSymbolsOrderD;
+        for (int i = 0; i < RingLock.sectors && !game.isBlocked; i++)
         {
-            int j = mg.curr.FindIndex(i, p => p.sym == target[i]);
-            for (; j > i && !mg.isBlocked; j--) yield return Drag(new[] { Sector(j), Sector(j - 1) }, 4);
+            int j = game.curr.FindIndex(i, p => p.sym == target[i]);
+            for (; j > i && !game.isBlocked; j--) yield return Drag(new[] { Sector(j), Sector(j - 1) }, 4);
         }
     }
 
     // A steady hand on the tilt: stand beside a crate in the middle lane, in the middle for one on either side.
     // The lean is worked out from where the player is and how fast he drifts, so the run is won at any frame rate.
-    private IEnumerator SteerConveyor(S12Transporter mg)
+    private IEnumerator SteerConveyor(ConveyorPuzzle game)
     {
         _tilting = true;
-        while (mg.status != S12Transporter.GameStatus.Winn && mg.status != S12Transporter.GameStatus.GameOver)
+        while (game.status != ConveyorPuzzle.GameStatus.Won && game.status != ConveyorPuzzle.GameStatus.GameOver)
         {
-            S12TranspCargo? next = null;
-            foreach (var line in mg.lines)
+            ConveyorCargo? next = null;
+            foreach (var line in game.lines)
                 foreach (var c in line.cargos)
                     if (c.transpPos <= line.endDangerDist + 0.02f && (next is null || c.transpPos > next.transpPos)) next = c;
-            float roomX = -mg.currPlayerPos * mg.edgeRoom;
+            float roomX = -game.currPlayerPos * game.edgeRoom;
             if (next is not null)
-                _tiltTarget = mg.lines.IndexOf(next.line!) switch { 1 => roomX >= 0 ? 3f : -3f, 0 => 0.6f, _ => -0.6f };
+                _tiltTarget = game.lines.IndexOf(next.line!) switch { 1 => roomX >= 0 ? 3f : -3f, 0 => 0.6f, _ => -0.6f };
             // The room slides at edgeRoom per unit of the player's speed, which the lean changes at cmPlayerSpd.
-            float gain = mg.edgeRoom * mg.maxPlayerSpd * mg.cmPlayerSpd;
-            float roomSpeed = -mg.currPlayerSpd * mg.maxPlayerSpd * mg.edgeRoom;
+            float gain = game.edgeRoom * game.maxPlayerSpd * game.cmPlayerSpd;
+            float roomSpeed = -game.currPlayerSpd * game.maxPlayerSpd * game.edgeRoom;
             float wantSpeed = Math.Clamp((_tiltTarget - roomX) * 4f, -5f, 5f);
             float lean = gain > 0f ? Math.Clamp((wantSpeed - roomSpeed) * 6f / gain, -1f, 1f) : 0f;
-            float sx = MathF.Sin(lean * mg.maxAngle * MathF.PI / 180f);
+            float sx = MathF.Sin(lean * game.maxAngle * MathF.PI / 180f);
             _tilt = new Vector3(sx, 0f, -MathF.Sqrt(1f - sx * sx));
             yield return null;
         }
-        if (mg.status == S12Transporter.GameStatus.GameOver) Log.Warning("Gallery: the conveyor run was lost");
+        if (game.status == ConveyorPuzzle.GameStatus.GameOver) Log.Warning("Gallery: the conveyor run was lost");
     }
 }

@@ -91,7 +91,7 @@ public sealed partial class GalleryAutopilot : Behaviour
         Log.Info($"Gallery: opened '{puzzleName}'");
         yield return new WaitForSeconds(1.1f); // past the puzzles' guard against the opening tap
         // The conveyor opens with the player's eyes opening; its unsolved state is the run under way, hands up.
-        if (!solve && puzzle.GetComponent<S12Transporter>() is { } belt)
+        if (!solve && puzzle.GetComponent<ConveyorPuzzle>() is { } belt)
         {
             yield return new WaitUntil(() => belt.CorAnimBlinking_isDone); // the first crate is close by then
         }

@@ -19,7 +19,7 @@ public static class MonkeyChecks
         if (bar.draggingNow is not null) return null;
         var slots = bar.GetComponentsInChildren<UIItem>(includeInactive: true);
         foreach (var slot in slots)
-            if (slot.GetComponent<UIDragableElement>() is { IsDragging: true }) return null;
+            if (slot.GetComponent<UIDraggableElement>() is { IsDragging: true }) return null;
 
         var owned = inventory!.GetAllItemsInPlayerInventory();
         int expected = Math.Min(slots.Length, owned.Count);

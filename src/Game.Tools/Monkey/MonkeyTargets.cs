@@ -64,7 +64,7 @@ internal sealed class MonkeyTargets
         var controls = new List<RectTransform>();
         foreach (var s in EngineObject.FindObjectsOfType<Selectable>())
             if (s.IsActiveAndEnabled && s.GetComponent<RectTransform>() is { } r) controls.Add(r);
-        foreach (var d in EngineObject.FindObjectsOfType<UIDragableElement>())
+        foreach (var d in EngineObject.FindObjectsOfType<UIDraggableElement>())
             if (d.IsActiveAndEnabled && d.GetComponent<RectTransform>() is { } r) controls.Add(r);
         return controls.Count == 0 ? null : Inside(controls[_random.Next(controls.Count)]);
     }

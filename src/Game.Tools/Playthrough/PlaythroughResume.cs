@@ -34,12 +34,6 @@ public sealed class PlaythroughResume
         }
     }
 
-    /// <summary>The scene a step starts in, as the script's scene expectations tell it; null before the first one.</summary>
-    public string? SceneBefore(int index) => _before[index];
-
-    /// <summary>The scene a step ends in.</summary>
-    public string? SceneAfter(int index) => _after[index];
-
     /// <summary>True when the store proves step <paramref name="index"/> done, false when it shows it is not, null when it cannot tell.</summary>
     public bool? IsDone(int index, IPreferenceStore prefs)
     {

@@ -35,6 +35,6 @@ public class DisableAfterTime : Behaviour
     public void ResetHint()
     {
         onHide.Invoke();
-        QuillUtils.ControllActive(GameObject, false);
+        GameUtils.SetActive(GameObject, false);
     }
 }

@@ -93,17 +93,17 @@ public sealed class HeaderBlinking : Behaviour
             if (h?.gameObject is null) continue;
             SetColor(h, Color.White);
             if (h.transform.Alive()) h.transform!.LocalPosition = h.origPos;
-            QuillUtils.ControllActive(h.gameObject, i == 0);
+            GameUtils.SetActive(h.gameObject, i == 0);
         }
     }
 
     /// <summary>One frame of the calm breath: 2 seconds from 80 % up to full brightness and back.</summary>
     private void Breathe(float realDelta)
     {
-        _stayCycle = QuillUtils.RollValueF(_stayCycle + realDelta / 2f, 0f, 1f);
+        _stayCycle = GameUtils.RollValueF(_stayCycle + realDelta / 2f, 0f, 1f);
         float brightness = _stayCycle <= 0.5f
-            ? QuillUtils.SmoothStep(0.8f, 1f, _stayCycle / 0.5f)
-            : QuillUtils.SmoothStep(1f, 0.8f, (_stayCycle - 0.5f) / 0.5f);
+            ? GameUtils.SmoothStep(0.8f, 1f, _stayCycle / 0.5f)
+            : GameUtils.SmoothStep(1f, 0.8f, (_stayCycle - 0.5f) / 0.5f);
         if (headers.Count > 0 && headers[0] is { } first) SetColor(first, new Color(brightness, brightness, brightness, 1f));
     }
 
@@ -121,7 +121,7 @@ public sealed class HeaderBlinking : Behaviour
             if (h.transform.Alive()) h.transform!.LocalPosition = h.origPos + offset;
             float grey = GameRandom.Range(0f, 1f);
             SetColor(h, new Color(grey, grey, grey, 1f));
-            QuillUtils.ControllActive(h.gameObject, b == i || b == 2);
+            GameUtils.SetActive(h.gameObject, b == i || b == 2);
         }
     }
 

@@ -26,7 +26,7 @@ public sealed class PulseBySin : Behaviour
     protected override void Update()
     {
         float dt = useUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
-        a = QuillUtils.RollValueF(a + dt * time * TwoPi, 0f, TwoPi);
+        a = GameUtils.RollValueF(a + dt * time * TwoPi, 0f, TwoPi);
         float w = (MathF.Sin(a) + 1f) / 2f;
         Transform.LocalScale = start + (target - start) * w;
     }

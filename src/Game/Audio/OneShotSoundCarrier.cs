@@ -17,7 +17,7 @@ public static class OneShotSoundCarrier
         var go = new GameObject(ObjectName);
         var channel = go.AddComponent<AudioSource>();
         channel.playOnAwake = false;
-        channel.outputAudioMixerGroup = MixerOptListener.GetSndGroup();
+        channel.outputAudioMixerGroup = MixerOptionsListener.GetSndGroup();
         channel.clip = clip;
         channel.volume = volume;
         channel.Play();

@@ -204,7 +204,7 @@ public partial class SoundManager : Behaviour
 
         var channel = GameObject.AddComponent<AudioSource>();
         channel.playOnAwake = false;
-        channel.outputAudioMixerGroup = MixerOptListener.GetSndGroup();
+        channel.outputAudioMixerGroup = MixerOptionsListener.GetSndGroup();
         return new Source(channel);
     }
 

@@ -20,7 +20,7 @@ public class SoundProcess : Behaviour
         var process = go.AddComponent<SoundProcess>();
         var channel = go.AddComponent<AudioSource>();
         channel.playOnAwake = false;
-        channel.outputAudioMixerGroup = MixerOptListener.GetSndGroup();
+        channel.outputAudioMixerGroup = MixerOptionsListener.GetSndGroup();
         process.source = channel;
         process.clipList = clips;
         process.StartSoundProcess();

@@ -4,12 +4,12 @@ namespace Game;
 
 /// <summary>
 /// Records what the player did on an object: its click, item and pick-up handlers call
-/// <see cref="ChangeChekpoint"/> on every changer of the object, in component order.
+/// <see cref="ChangeCheckpoint"/> on every changer of the object, in component order.
 /// </summary>
 public abstract class AbstractCheckpointChangeObject : Behaviour
 {
     public string key = "";
     public bool value;
 
-    public abstract void ChangeChekpoint();
+    public abstract void ChangeCheckpoint();
 }

@@ -26,22 +26,22 @@ public abstract class AbstractCheckpointReactObject : Behaviour
         switch (reaction)
         {
             case CheckpointReactType.EnableWhenTrueDisableWhenFalse:
-                QuillUtils.ControllActive(GameObject, value);
+                GameUtils.SetActive(GameObject, value);
                 break;
             case CheckpointReactType.OnlyEnableWhenTrue:
-                if (value) QuillUtils.ControllActive(GameObject, true);
+                if (value) GameUtils.SetActive(GameObject, true);
                 break;
             case CheckpointReactType.OnlyDisableWhenFalse:
-                if (!value) QuillUtils.ControllActive(GameObject, false);
+                if (!value) GameUtils.SetActive(GameObject, false);
                 break;
             case CheckpointReactType.DisableWhenTrueEnableWhenFalse:
-                QuillUtils.ControllActive(GameObject, !value);
+                GameUtils.SetActive(GameObject, !value);
                 break;
             case CheckpointReactType.OnlyDisableWhenTrue:
-                if (value) QuillUtils.ControllActive(GameObject, false);
+                if (value) GameUtils.SetActive(GameObject, false);
                 break;
             case CheckpointReactType.OnlyEnableWhenFalse:
-                if (!value) QuillUtils.ControllActive(GameObject, true);
+                if (!value) GameUtils.SetActive(GameObject, true);
                 break;
         }
         if (GameObject.Name == "CheckGO") Log.Info($"CheckGO '{this.key}' = {value}", this);

@@ -8,5 +8,5 @@ public class CheckStateInfo
     public string defValue = "";
 
     /// <summary>The values offered to the scene's author when setting up pairs; not read at run time.</summary>
-    public List<string> posibleValues = new();
+    public List<string> possibleValues = new();
 }

@@ -3,7 +3,7 @@ using Platform;
 namespace Game;
 
 /// <summary>The check-state declarations of one scene, with their defaults.</summary>
-public class CheckStatesContainer : SqmMonoBehaviour
+public class CheckStatesContainer : CheckStateBehaviour
 {
     private static CheckStatesContainer? _local;
     private static string _localForScene = "";

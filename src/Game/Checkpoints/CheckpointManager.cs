@@ -63,7 +63,7 @@ public class CheckpointManager : Behaviour
     /// <summary>Every reactor of the active scene first, then every activator (Init, then RefreshSelf).</summary>
     public void InitializeCheckpoints()
     {
-        foreach (var reactor in Utils.GetAllObjectsInScene<AbstractCheckpointReactObject>())
+        foreach (var reactor in ProgressPrefs.GetAllObjectsInScene<AbstractCheckpointReactObject>())
         {
             try
             {
@@ -74,7 +74,7 @@ public class CheckpointManager : Behaviour
                 Log.Error($"Checkpoint reactor '{reactor.key}' on '{reactor.Name}' failed to initialise: {e}", reactor);
             }
         }
-        foreach (var activator in Utils.GetAllObjectsInScene<IActivator>())
+        foreach (var activator in ProgressPrefs.GetAllObjectsInScene<IActivator>())
         {
             try
             {
@@ -105,32 +105,32 @@ public class CheckpointManager : Behaviour
 
     public void SetLocalSceneCheckpoint(string key, bool val)
     {
-        Utils.SetProgressFlag(key, LocalPrefix, val);
+        ProgressPrefs.SetProgressFlag(key, LocalPrefix, val);
         Callbacks.Raise(OnLocalSceneCheckpointChanged, key, val, nameof(OnLocalSceneCheckpointChanged));
     }
 
     public void SetGlobalCheckpoint(string key, bool val)
     {
-        Utils.SetProgressFlag(key, Prefix, val);
+        ProgressPrefs.SetProgressFlag(key, Prefix, val);
         Callbacks.Raise(OnGlobalCheckpointChanged, key, val, nameof(OnGlobalCheckpointChanged));
     }
 
     public void SetLocalSceneCheckstate(string key, string val)
     {
-        Utils.SetProgressState(key, LocalPrefix, val);
+        ProgressPrefs.SetProgressState(key, LocalPrefix, val);
         Callbacks.Raise(OnLocalSceneCheckstateChanged, key, nameof(OnLocalSceneCheckstateChanged));
     }
 
     // ---- reads ------------------------------------------------------------------------------------
 
-    public bool GetLocalSceneCheckPoint(string key) => Utils.GetProgressFlag(key, LocalPrefix);
+    public bool GetLocalSceneCheckPoint(string key) => ProgressPrefs.GetProgressFlag(key, LocalPrefix);
 
-    public bool GetGlobalCheckPoint(string key) => Utils.GetProgressFlag(key, Prefix);
+    public bool GetGlobalCheckPoint(string key) => ProgressPrefs.GetProgressFlag(key, Prefix);
 
     /// <summary>The stored value, else the scene container's default (not written), else null with an error.</summary>
     public string? GetLocalSceneCheckstate(string key)
     {
-        if (Utils.GetProgressState(key, LocalPrefix, out var stored)) return stored;
+        if (ProgressPrefs.GetProgressState(key, LocalPrefix, out var stored)) return stored;
         var container = CheckStatesContainer.local;
         if (container is not null && key is not null && container.infosDict.TryGetValue(key, out var info))
             return info.defValue;

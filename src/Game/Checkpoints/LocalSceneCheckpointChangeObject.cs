@@ -9,12 +9,13 @@ namespace Game;
 /// the sounds after the animation follow it. The wait belongs to this object: deactivated or destroyed before
 /// the clip ends, nothing is written.
 /// </summary>
+[CheckpointKey(CheckpointKind.LocalCheckpoint, KeyAccess.Write, Field = nameof(key))]
 public class LocalSceneCheckpointChangeObject : AbstractCheckpointChangeObject
 {
     public bool ignoreAnimationComponent;
     public List<AudioClip?>? soundsAfterAnimation;
 
-    public override void ChangeChekpoint()
+    public override void ChangeCheckpoint()
     {
         if (string.IsNullOrEmpty(key)) return;
         var anim = ignoreAnimationComponent ? null : GetComponent<Animation>();

@@ -5,14 +5,14 @@ namespace Game;
 /// <summary>Follows a local checkpoint by running an event set in scene data instead of showing or hiding its object.</summary>
 public class LocalSceneCheckpointReactCustom : LocalSceneCheckpointReactObject
 {
-    public enum GenRactionType
+    public enum CustomReactionType
     {
         CallWhenFalse = 0,
         CallWhenTrue = 1,
         CallWhenTrueOrFalse = 2,
     }
 
-    public GenRactionType genReaction = GenRactionType.CallWhenFalse;
+    public CustomReactionType genReaction = CustomReactionType.CallWhenFalse;
 
     public SceneEvent genReactionCall = new();
 
@@ -22,9 +22,9 @@ public class LocalSceneCheckpointReactCustom : LocalSceneCheckpointReactObject
         bool current = !string.IsNullOrEmpty(key) && SimpleQuest.Instance.Checkpoints.GetLocalSceneCheckPoint(key);
         bool call = genReaction switch
         {
-            GenRactionType.CallWhenFalse => !current,
-            GenRactionType.CallWhenTrue => current,
-            GenRactionType.CallWhenTrueOrFalse => true,
+            CustomReactionType.CallWhenFalse => !current,
+            CustomReactionType.CallWhenTrue => current,
+            CustomReactionType.CallWhenTrueOrFalse => true,
             _ => false,
         };
         if (call) genReactionCall.Invoke();

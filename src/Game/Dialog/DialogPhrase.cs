@@ -28,38 +28,38 @@ public class DialogPhrase : Behaviour
     [Platform.NonSerialized] public int showCounter;
     [Platform.NonSerialized] public bool blockCounter;
 
-    private string? _isAlredy_PrefName;
-    private int _isAlreadySay = -1;
+    private string? _alreadySaidPrefKey;
+    private int _alreadySaid = -1;
     private Coroutine? _repeatBlock;
 
     /// <summary>"wasSay_" + scene + "_" + term, fixed at first use: a term changed later keeps the first record.</summary>
-    public string isAlredy_PrefName =>
-        _isAlredy_PrefName ??= "wasSay_" + SceneManager.GetActiveScene().Name + "_" + (phraseTerm?.term ?? "");
+    public string alreadySaidPrefKey =>
+        _alreadySaidPrefKey ??= "wasSay_" + SceneManager.GetActiveScene().Name + "_" + (phraseTerm?.term ?? "");
 
     /// <summary>Whether the phrase was said in this scene, read from the store once and cached.</summary>
-    public bool isAlreadySay
+    public bool alreadySaid
     {
         get
         {
-            if (_isAlreadySay == -1) _isAlreadySay = Prefs.GetInt(isAlredy_PrefName, 0);
-            return _isAlreadySay == 1;
+            if (_alreadySaid == -1) _alreadySaid = Prefs.GetInt(alreadySaidPrefKey, 0);
+            return _alreadySaid == 1;
         }
         set
         {
-            if (value == isAlreadySay) return;
-            _isAlreadySay = value ? 1 : 0;
-            Prefs.SetInt(isAlredy_PrefName, _isAlreadySay);
+            if (value == alreadySaid) return;
+            _alreadySaid = value ? 1 : 0;
+            Prefs.SetInt(alreadySaidPrefKey, _alreadySaid);
         }
     }
 
     public void Say()
     {
-        if (onlyOneTime && isAlreadySay) return;
+        if (onlyOneTime && alreadySaid) return;
         if (showCounter >= 2 && !ignoreShowCounter) return;
         if (blockCounter) return;
 
-        _isAlreadySay = 1;
-        Prefs.SetInt(isAlredy_PrefName, 1);
+        _alreadySaid = 1;
+        Prefs.SetInt(alreadySaidPrefKey, 1);
 
         var root = SimpleQuest.Instance;
         if (root.Alive() && root.Dialogs.Alive()) root.Dialogs.Say(Translation());

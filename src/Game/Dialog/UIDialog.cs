@@ -39,7 +39,7 @@ public class UIDialog : Behaviour
         if (hideButton.Alive())
         {
             hideButton!.onClick.RemoveAllListeners();
-            hideButton.onClick.AddListener(OnCLoseButton);
+            hideButton.onClick.AddListener(OnCloseButton);
         }
         Hide();
     }
@@ -63,7 +63,7 @@ public class UIDialog : Behaviour
         if (!allowReplaceNewestMessage && IsShowing) return;
 
         if (message.Alive()) message!.text = msg;
-        QuillUtils.ControllActive(GameObject, true);
+        GameUtils.SetActive(GameObject, true);
 
         StopCoroutine(showCoroutine);
         showCoroutine = GameObject.ActiveInHierarchy ? StartCoroutine(Countdown()) : null;
@@ -78,11 +78,11 @@ public class UIDialog : Behaviour
     /// <summary>Deactivates the window, which also ends its countdown.</summary>
     public void Hide()
     {
-        QuillUtils.ControllActive(GameObject, false);
+        GameUtils.SetActive(GameObject, false);
         showCoroutine = null;
     }
 
-    public void OnCLoseButton()
+    public void OnCloseButton()
     {
         if (allowCloseByClick) Hide();
     }

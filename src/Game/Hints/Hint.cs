@@ -27,9 +27,9 @@ public class Hint : Behaviour
 
     public void CallHint() => callForShow.Invoke();
 
-    protected override void OnEnable() => HintSystem.inst.ConfirmShowned(this);
+    protected override void OnEnable() => HintSystem.inst.ConfirmShown(this);
 
-    protected override void OnDisable() => HintSystem.inst.ConfirmHiden(this);
+    protected override void OnDisable() => HintSystem.inst.ConfirmHidden(this);
 
-    protected override void OnDestroy() => HintSystem.inst.ConfirmHiden(this);
+    protected override void OnDestroy() => HintSystem.inst.ConfirmHidden(this);
 }

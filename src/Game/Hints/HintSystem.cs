@@ -24,7 +24,7 @@ public class HintSystem
     /// <summary>The live hint button: the last one registered.</summary>
     public HintUi? ui => _uiList.Count > 0 ? _uiList[^1] : null;
 
-    public void ConfirmShowned(Hint hint)
+    public void ConfirmShown(Hint hint)
     {
         if (hint is null || SolvePuzzleButton.IsHintUsedByButtons(hint)) return;
         currHints.Remove(hint);
@@ -32,7 +32,7 @@ public class HintSystem
         Offer();
     }
 
-    public void ConfirmHiden(Hint hint)
+    public void ConfirmHidden(Hint hint)
     {
         if (hint is not null) currHints.Remove(hint);
         Offer();
@@ -60,7 +60,7 @@ public class HintSystem
         if (live.Alive()) live!.SetHint(hint);
     }
 
-    public void SetHintUiInstatnce(HintUi button)
+    public void SetHintUiInstance(HintUi button)
     {
         if (button is null) return;
         if (!_uiList.Contains(button)) _uiList.Add(button);

@@ -9,22 +9,22 @@ namespace Game;
 /// </summary>
 public class HintUi : Behaviour, PersistGameObject.IOnPersistInitHandler
 {
-    public const string ShownParameter = "IsShowned";
+    public const string ShownParameter = "IsShown";
     public const string ReshowTrigger = "reshow";
 
     /// <summary>Whether this placed button is in use at all; one placed with it cleared stays hidden for the run.</summary>
     public bool isUsed = true;
 
-    public SkipPuzzleWnd? skipPuzzleWnd;
+    public SkipPuzzleWindow? skipPuzzleWindow;
 
     [Platform.NonSerialized] public Hint? curHint;
     [Platform.NonSerialized] public Hint? lastHint;
-    [Platform.NonSerialized] public bool isCurr_NotNull;
+    [Platform.NonSerialized] public bool hasCurrentHint;
     [Platform.NonSerialized] public bool isLast_NotNull;
 
     private Animator? _anim;
 
-    /// <summary>The button's animator with the bool "IsShowned" and the trigger "reshow"; looked up on first use.</summary>
+    /// <summary>The button's animator with the bool "IsShown" and the trigger "reshow"; looked up on first use.</summary>
     public Animator? anim
     {
         get
@@ -43,7 +43,7 @@ public class HintUi : Behaviour, PersistGameObject.IOnPersistInitHandler
     {
         bool active = GetActiveState();
         GameObject.SetActive(active);
-        if (active) HintSystem.inst.SetHintUiInstatnce(this);
+        if (active) HintSystem.inst.SetHintUiInstance(this);
         else HintSystem.inst.RemoveHintUiInstance(this);
     }
 
@@ -56,7 +56,7 @@ public class HintUi : Behaviour, PersistGameObject.IOnPersistInitHandler
     public void SetHint(Hint? newHint)
     {
         curHint = newHint;
-        isCurr_NotNull = newHint.Alive();
+        hasCurrentHint = newHint.Alive();
     }
 
     protected override void Update()
@@ -68,7 +68,7 @@ public class HintUi : Behaviour, PersistGameObject.IOnPersistInitHandler
             // The offered hint's object was destroyed and nothing replaced it.
             HideUi();
             isLast_NotNull = false;
-            isCurr_NotNull = false;
+            hasCurrentHint = false;
         }
         else if (!hasLast && hasCur) ShowUi();
         else if (hasLast && !hasCur) HideUi();
@@ -98,10 +98,10 @@ public class HintUi : Behaviour, PersistGameObject.IOnPersistInitHandler
             Log.Error("Hint is NULL - ignorring!", this);
             return;
         }
-        if (hint!.askType == Hint.AskType.SolveMinigame && skipPuzzleWnd.Alive())
+        if (hint!.askType == Hint.AskType.SolveMinigame && skipPuzzleWindow.Alive())
         {
-            skipPuzzleWnd!.OnSkip = hint.CallHint;
-            skipPuzzleWnd.Show();
+            skipPuzzleWindow!.OnSkip = hint.CallHint;
+            skipPuzzleWindow.Show();
             return;
         }
         hint.callForShow.Invoke();

@@ -32,16 +32,16 @@ public class SolvePuzzleButton : Behaviour
 
     protected override void OnEnable()
     {
-        if (hintToCall.Alive()) HintSystem.inst.ConfirmHiden(hintToCall!);
+        if (hintToCall.Alive()) HintSystem.inst.ConfirmHidden(hintToCall!);
         activeButtons.Add(this);
-        QuillUtils.ControllActive(layoutFree, true);
+        GameUtils.SetActive(layoutFree, true);
     }
 
     protected override void OnDisable()
     {
         activeButtons.Remove(this);
         if (hintToCall.Alive() && !IsHintUsedByButtons(hintToCall) && hintToCall!.IsActiveAndEnabled)
-            HintSystem.inst.ConfirmShowned(hintToCall);
+            HintSystem.inst.ConfirmShown(hintToCall);
     }
 
     /// <summary>The button's press.</summary>

@@ -13,12 +13,12 @@ public class DoorZoom : Behaviour
     public void ZoomIn()
     {
         if (anim.Alive()) anim!.SetBool(ZoomParameter, true);
-        QuillUtils.ControllActive(btnBack, false);
+        GameUtils.SetActive(btnBack, false);
     }
 
     public void ZoomOut()
     {
         if (anim.Alive()) anim!.SetBool(ZoomParameter, false);
-        QuillUtils.ControllActive(btnBack, true);
+        GameUtils.SetActive(btnBack, true);
     }
 }

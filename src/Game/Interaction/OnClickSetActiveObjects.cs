@@ -11,16 +11,16 @@ public class OnClickSetActiveObjects : Behaviour, IPointerDownHandler
     public delegate void EmptyDelegate();
 
     public List<GameObject> onClickActivateObjects = new();
-    public List<GameObject> onClickDisactivateObjects = new();
+    public List<GameObject> onClickDeactivateObjects = new();
 
     /// <summary>Notified at every tap, before the lists are applied.</summary>
     public event EmptyDelegate? OnPress;
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        Hooks.Raise(OnPress, static d => d(), nameof(OnPress));
+        Callbacks.Raise(OnPress, static d => d(), nameof(OnPress));
         Apply(onClickActivateObjects, true);
-        Apply(onClickDisactivateObjects, false);
+        Apply(onClickDeactivateObjects, false);
     }
 
     private void Apply(List<GameObject> list, bool value)

@@ -3,7 +3,7 @@ using Platform;
 namespace Game;
 
 /// <summary>A tap handler that runs a scene event when the tap passes the click priority.</summary>
-public class OnColliderClick : AClickableBehaviour, IPointerDownHandler
+public class OnColliderClick : ClickableBehaviour, IPointerDownHandler
 {
     public SceneEvent OnClick = new();
 

@@ -7,7 +7,7 @@ namespace Game;
 /// term is <see cref="showTextOnClick_key"/>. Beside a pick-up the checkpoints are left to the pick-up, which
 /// records them once the item has flown off.
 /// </summary>
-public class OnColliderClickCheckpointChange : AClickableBehaviour, IPointerDownHandler
+public class OnColliderClickCheckpointChange : ClickableBehaviour, IPointerDownHandler
 {
     public delegate void VoidDelegate();
 
@@ -21,9 +21,9 @@ public class OnColliderClickCheckpointChange : AClickableBehaviour, IPointerDown
     {
         if (!IsClickInPriority()) return;
         if (GetComponent<OnColliderClickInventoryChange>() is null)
-            foreach (var changer in GetComponents<AbstractCheckpointChangeObject>()) changer.ChangeChekpoint();
+            foreach (var changer in GetComponents<AbstractCheckpointChangeObject>()) changer.ChangeCheckpoint();
         SayOwnPhrase();
-        Hooks.Raise(OnReact, static d => d(), nameof(OnReact));
+        Callbacks.Raise(OnReact, static d => d(), nameof(OnReact));
     }
 
     /// <summary>Fires every checkpoint changer of the object, in component order (after a pick-up).</summary>
@@ -31,7 +31,7 @@ public class OnColliderClickCheckpointChange : AClickableBehaviour, IPointerDown
     {
         var changers = GetComponents<AbstractCheckpointChangeObject>();
         Log.Info("Length of changeObjects" + changers.Length, this);
-        foreach (var changer in changers) changer.ChangeChekpoint();
+        foreach (var changer in changers) changer.ChangeCheckpoint();
     }
 
     /// <summary>An editing aid: takes the term of the object's first phrase.</summary>

@@ -7,7 +7,7 @@ namespace Game;
 /// of <see cref="dialogKey"/> (so phrases are matched by their translations), or every phrase when the key has
 /// no translation.
 /// </summary>
-public class OnColliderClickSayPhrase : AClickableBehaviour, IPointerDownHandler
+public class OnColliderClickSayPhrase : ClickableBehaviour, IPointerDownHandler
 {
     public LocalizedText dialogKey = new();
 

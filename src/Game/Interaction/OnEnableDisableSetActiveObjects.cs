@@ -6,20 +6,20 @@ namespace Game;
 public class OnEnableDisableSetActiveObjects : Behaviour
 {
     public List<GameObject> onEnableActivateObjects = new();
-    public List<GameObject> onEnableDisactivateObjects = new();
+    public List<GameObject> onEnableDeactivateObjects = new();
     public List<GameObject> onDisableActivateObjects = new();
-    public List<GameObject> onDisableDisactivateObjects = new();
+    public List<GameObject> onDisableDeactivateObjects = new();
 
     protected override void OnEnable()
     {
         Apply(onEnableActivateObjects, true);
-        Apply(onEnableDisactivateObjects, false);
+        Apply(onEnableDeactivateObjects, false);
     }
 
     protected override void OnDisable()
     {
         Apply(onDisableActivateObjects, true);
-        Apply(onDisableDisactivateObjects, false);
+        Apply(onDisableDeactivateObjects, false);
     }
 
     private static void Apply(List<GameObject> list, bool value)

@@ -7,12 +7,14 @@ namespace Game;
 /// <see cref="dialogAfterUsage_key"/> through the object's first phrase. A lock (<see cref="doorObject"/>)
 /// offered another key says "KeyNotFits".
 /// </summary>
-public class OnReactWithItemCheckpointChange : AItemReactableBehaviour, IItemReactable
+[Term(KeyNotFitsTerm, When = nameof(doorObject))]
+public class OnReactWithItemCheckpointChange : ItemReactableBehaviour, IItemReactable
 {
     public const string KeyNotFitsTerm = "KeyNotFits";
 
     public delegate void ReactWithItemAction();
 
+    [ItemKey(ItemUse.Uses)]
     public string itemKey = "";
 
     /// <summary>Phrase said after the item was accepted; optional.</summary>
@@ -31,10 +33,10 @@ public class OnReactWithItemCheckpointChange : AItemReactableBehaviour, IItemRea
             if (doorObject && itemKey is not null && itemKey.Contains("Key", StringComparison.Ordinal)) SayOnFirstPhrase(KeyNotFitsTerm);
             return false;
         }
-        foreach (var changer in GetComponents<AbstractCheckpointChangeObject>()) changer.ChangeChekpoint();
+        foreach (var changer in GetComponents<AbstractCheckpointChangeObject>()) changer.ChangeCheckpoint();
         var after = dialogAfterUsage_key;
         if (after is not null && after.TryGetTranslation(out var text) && text.Length > 0) SayOnFirstPhrase(after.term);
-        Hooks.Raise(OnReact, static d => d(), nameof(OnReact));
+        Callbacks.Raise(OnReact, static d => d(), nameof(OnReact));
         return true;
     }
 

@@ -29,16 +29,16 @@ public class InventoryAnimationController : Behaviour
     public void OpenInventory()
     {
         PlayClip(OpenClip);
-        QuillUtils.ControllActive(openInvField, false);
-        QuillUtils.ControllActive(closeInvField, true);
+        GameUtils.SetActive(openInvField, false);
+        GameUtils.SetActive(closeInvField, true);
         invOpened = true;
     }
 
     public void CloseInventory()
     {
         PlayClip(CloseClip);
-        QuillUtils.ControllActive(openInvField, true);
-        QuillUtils.ControllActive(closeInvField, false);
+        GameUtils.SetActive(openInvField, true);
+        GameUtils.SetActive(closeInvField, false);
         invOpened = false;
     }
 

@@ -13,12 +13,15 @@ public class InventoryHelpItem : Behaviour
     /// <summary>The panel that started last.</summary>
     public static InventoryHelpItem? Instance { get; private set; }
 
+    [CheckpointKey(CheckpointKind.GlobalCheckpoint, KeyAccess.Read)]
     public string key = "";
-    public bool ItemTaked;
+    public bool ItemTaken;
     public GameObject? PanelItems;
     public GameObject? ItemObject;
     public bool open;
+    [CheckpointKey(CheckpointKind.GlobalCheckpoint, KeyAccess.Read)]
     public string keyForHint1 = "";
+    [CheckpointKey(CheckpointKind.GlobalCheckpoint, KeyAccess.Read)]
     public string keyForHint2 = "";
     public GameObject? hint1;
     public GameObject? hint2;
@@ -40,55 +43,55 @@ public class InventoryHelpItem : Behaviour
         countPhoto = Prefs.GetInt(CountPhotoPrefName, 0);
         if (countPhoto != 0)
         {
-            QuillUtils.ControllActive(PanelPhotos, true);
+            GameUtils.SetActive(PanelPhotos, true);
             UpdateCountPhoto();
         }
         else
         {
-            QuillUtils.ControllActive(PanelPhotos, false);
+            GameUtils.SetActive(PanelPhotos, false);
         }
-        ItemTaked = SimpleQuest.Instance.Checkpoints.GetGlobalCheckPoint(key);
-        if (ItemTaked) Show();
+        ItemTaken = SimpleQuest.Instance.Checkpoints.GetGlobalCheckPoint(key);
+        if (ItemTaken) Show();
         else Close();
     }
 
     public void checkHint() =>
-        QuillUtils.ControllActive(hint1, SimpleQuest.Instance.Checkpoints.GetGlobalCheckPoint(keyForHint1));
+        GameUtils.SetActive(hint1, SimpleQuest.Instance.Checkpoints.GetGlobalCheckPoint(keyForHint1));
 
     public void checkHint2() =>
-        QuillUtils.ControllActive(hint2, SimpleQuest.Instance.Checkpoints.GetGlobalCheckPoint(keyForHint2));
+        GameUtils.SetActive(hint2, SimpleQuest.Instance.Checkpoints.GetGlobalCheckPoint(keyForHint2));
 
     public void UpdateCountPhoto()
     {
         if (textCountPhoto.Alive()) textCountPhoto!.text = countPhoto.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/3";
     }
 
-    public void Show() => QuillUtils.ControllActive(PanelItems, true);
+    public void Show() => GameUtils.SetActive(PanelItems, true);
 
-    public void Close() => QuillUtils.ControllActive(PanelItems, false);
+    public void Close() => GameUtils.SetActive(PanelItems, false);
 
     /// <summary>Opens the help item's view, or closes it when it is open.</summary>
     public void OpenItem()
     {
         if (open)
         {
-            QuillUtils.ControllActive(ItemObject, false);
+            GameUtils.SetActive(ItemObject, false);
             open = false;
         }
         else
         {
-            QuillUtils.ControllActive(ItemObject, true);
+            GameUtils.SetActive(ItemObject, true);
             open = true;
         }
     }
 
-    public void ShowPhoto() => QuillUtils.ControllActive(PanelPhotos, true);
+    public void ShowPhoto() => GameUtils.SetActive(PanelPhotos, true);
 
     /// <summary>Hides the photo panel and the item view; <see cref="open"/> is left as it was.</summary>
     public void CloseHelpItems()
     {
-        QuillUtils.ControllActive(PanelPhotos, false);
-        QuillUtils.ControllActive(ItemObject, false);
+        GameUtils.SetActive(PanelPhotos, false);
+        GameUtils.SetActive(ItemObject, false);
     }
 
     /// <summary>The live panel, or null with a warning naming the caller (scene events may fire in scenes without one).</summary>

@@ -12,7 +12,7 @@ public class InventoryManager : Behaviour
     public const string PrefabPath = "InventoryManager";
     public const string PREFIX_FOR_SERIALIZATION = "ITEMS_";
 
-    /// <summary>The combined flashlight: taking it runs <see cref="OnFlashLightTaked"/> instead of storing it.</summary>
+    /// <summary>The combined flashlight: taking it runs <see cref="OnFlashlightTaken"/> instead of storing it.</summary>
     public const string FlashlightWithBatteryKey = "FlashlightWithBattery";
 
     /// <summary>Activators' callback type: takes the changed item key.</summary>
@@ -34,7 +34,7 @@ public class InventoryManager : Behaviour
     [Platform.NonSerialized] public VoidDelegate? OnItemChangeForActivators;
 
     /// <summary>Runs instead of storing "FlashlightWithBattery"; the template's handlers swap in the lit flashlight.</summary>
-    public SceneEvent OnFlashLightTaked = new();
+    public SceneEvent OnFlashlightTaken = new();
 
     /// <summary>The quest root's initialisation hook; the catalogue is scene data and needs nothing.</summary>
     public void Init() { }
@@ -60,8 +60,9 @@ public class InventoryManager : Behaviour
         return owned;
     }
 
-    public bool PlayerHasItem(string key) => Utils.GetProgressFlag(key, PREFIX_FOR_SERIALIZATION);
+    public bool PlayerHasItem(string key) => ProgressPrefs.GetProgressFlag(key, PREFIX_FOR_SERIALIZATION);
 
+    [ItemKey(ItemUse.Gives)]
     public void AddItemToPlayerInventory(string key)
     {
         if (GetItemByKey(key) is null)
@@ -71,11 +72,11 @@ public class InventoryManager : Behaviour
         }
         if (key == FlashlightWithBatteryKey)
         {
-            OnFlashLightTaked.Invoke();
+            OnFlashlightTaken.Invoke();
             Log.Info(key + " wad added to player invetory, and removed for replace matches light", this);
             return;
         }
-        Utils.SetProgressFlag(key, PREFIX_FOR_SERIALIZATION, true);
+        ProgressPrefs.SetProgressFlag(key, PREFIX_FOR_SERIALIZATION, true);
         Log.Info(key + " was added to player inventory", this);
         Callbacks.Raise(OnItemAdded, key, nameof(OnItemAdded));
         NotifyActivators(key);
@@ -84,7 +85,7 @@ public class InventoryManager : Behaviour
     /// <summary>Stores 0 (the key stays) and announces it, whether or not the item was owned or catalogued.</summary>
     public void RemoveItemFromPlayerInventory(string key, bool confirmActivators)
     {
-        Utils.SetProgressFlag(key, PREFIX_FOR_SERIALIZATION, false);
+        ProgressPrefs.SetProgressFlag(key, PREFIX_FOR_SERIALIZATION, false);
         Log.Info(key + " was removed from player inventory", this);
         Callbacks.Raise(OnItemRemoved, key, nameof(OnItemRemoved));
         if (confirmActivators) NotifyActivators(key);
@@ -97,14 +98,6 @@ public class InventoryManager : Behaviour
 
     public void ClearActivatorsCallbacks() => OnItemChangeForActivators = null;
 
-    private void NotifyActivators(string key)
-    {
-        var list = OnItemChangeForActivators;
-        if (list is null) return;
-        foreach (var d in list.GetInvocationList())
-        {
-            try { ((VoidDelegate)d).Invoke(key); }
-            catch (Exception e) { Log.Error($"An activator failed on item '{key}': {e}", d.Target as EngineObject); }
-        }
-    }
+    private void NotifyActivators(string key) =>
+        Callbacks.Raise(OnItemChangeForActivators, key, static (d, k) => d(k), nameof(OnItemChangeForActivators));
 }

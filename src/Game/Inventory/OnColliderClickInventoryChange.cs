@@ -10,7 +10,7 @@ namespace Game;
 /// pick-up (the reactors then typically hide the object), and it is put back where it was. The flight runs on
 /// the quest root, so it goes on when the object is deactivated meanwhile; taps during the flight are ignored.
 /// </summary>
-public class OnColliderClickInventoryChange : AClickableBehaviour, IPointerDownHandler
+public class OnColliderClickInventoryChange : ClickableBehaviour, IPointerDownHandler
 {
     /// <summary>World units per second of game time.</summary>
     public const float FlySpeed = 30f;
@@ -44,8 +44,22 @@ public class OnColliderClickInventoryChange : AClickableBehaviour, IPointerDownH
         }
         // At once, the same steps as at the end of the flight; without a checkpoint click handler beside it
         // the item is still stored (only the pick-up is not recorded).
-        ChangeInventory();
-        GetComponent<OnColliderClickCheckpointChange>()?.ChangeCheckpoint();
+        PickUp();
+    }
+
+    /// <summary>The item and the record of its pick-up reach the disk together: never one without the other.</summary>
+    private void PickUp()
+    {
+        Prefs.BeginTogether();
+        try
+        {
+            ChangeInventory();
+            GetComponent<OnColliderClickCheckpointChange>()?.ChangeCheckpoint();
+        }
+        finally
+        {
+            Prefs.EndTogether();
+        }
     }
 
     /// <summary>Gives the object the default pick-up sound when it has no tap sound of its own (from the next tap on).</summary>
@@ -76,8 +90,7 @@ public class OnColliderClickInventoryChange : AClickableBehaviour, IPointerDownH
         }
 
         _flying = false;
-        ChangeInventory();
-        GetComponent<OnColliderClickCheckpointChange>()?.ChangeCheckpoint();
+        PickUp();
         Call(onPickAnimationFinish, nameof(onPickAnimationFinish));
         t.Position = start;
     }

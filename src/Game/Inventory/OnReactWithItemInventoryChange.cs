@@ -1,10 +1,11 @@
 namespace Game;
 
 /// <summary>An item reaction that fires the inventory change objects of its object (typically: remove the used item).</summary>
-public class OnReactWithItemInventoryChange : AItemReactableBehaviour, IItemReactable
+public class OnReactWithItemInventoryChange : ItemReactableBehaviour, IItemReactable
 {
     public delegate void EmptyDelegate();
 
+    [ItemKey(ItemUse.Uses)]
     public string itemKey = "";
 
     public event EmptyDelegate? onReactWithItem;
@@ -13,7 +14,7 @@ public class OnReactWithItemInventoryChange : AItemReactableBehaviour, IItemReac
     {
         if (!string.Equals(itemKey, this.itemKey, StringComparison.Ordinal)) return false;
         foreach (var change in GetComponents<InventoryChangeObject>()) change.ChangeInventory();
-        Hooks.Raise(onReactWithItem, static d => d(), nameof(onReactWithItem));
+        Callbacks.Raise(onReactWithItem, static d => d(), nameof(onReactWithItem));
         return true;
     }
 }

@@ -37,12 +37,12 @@ public class UIInventory : Behaviour
     public void SayRefusal() =>
         SimpleQuest.Instance.Dialogs.Say(YouCantApplyThisItemHere is not null && YouCantApplyThisItemHere.TryGetTranslation(out var text) ? text : "");
 
-    private UIDragableElement? _draggingNow;
+    private UIDraggableElement? _draggingNow;
     private InventoryManager? _subscribed;
 
     /// <summary>The slot being dragged, if any.</summary>
     [Platform.NonSerialized]
-    public UIDragableElement? draggingNow
+    public UIDraggableElement? draggingNow
     {
         get => _draggingNow.Alive() ? _draggingNow : null;
         set => _draggingNow = value;
@@ -90,7 +90,7 @@ public class UIInventory : Behaviour
         var slots = GetComponentsInChildren<UIItem>(includeInactive: true);
         itemsSlots = slots;
         var owned = SimpleQuest.Instance.Inventory.GetAllItemsInPlayerInventory();
-        SetAddiveElemntsActive(owned.Count > 5);
+        SetAdditiveElementsActive(owned.Count > 5);
 
         int shown = Math.Min(slots.Length, owned.Count);
         for (int i = 0; i < shown; i++)
@@ -114,9 +114,9 @@ public class UIInventory : Behaviour
         hl ??= Markers("hl");
         hints ??= Markers("hint");
         int selectedIndex = selected is null ? -1 : Array.IndexOf(slots, selected);
-        for (int i = 0; i < hl.Count; i++) QuillUtils.ControllActive(hl[i], i == selectedIndex);
+        for (int i = 0; i < hl.Count; i++) GameUtils.SetActive(hl[i], i == selectedIndex);
         for (int i = 0; i < hints.Count; i++)
-            QuillUtils.ControllActive(hints[i], i < shown && IsHinted(slots[i].item));
+            GameUtils.SetActive(hints[i], i < shown && IsHinted(slots[i].item));
 
         draggingNow = null;
     }
@@ -129,7 +129,7 @@ public class UIInventory : Behaviour
         foreach (var slot in itemsSlots)
         {
             slot.Init();
-            var drag = slot.GetComponent<UIDragableElement>();
+            var drag = slot.GetComponent<UIDraggableElement>();
             if (drag is not null) drag.OnEndDragging += PopulateInventory;
         }
     }
@@ -162,14 +162,14 @@ public class UIInventory : Behaviour
         if (itemsSlots is null || itemsSlots.Length == 0) return;
         foreach (var slot in itemsSlots)
         {
-            var drag = slot.GetComponent<UIDragableElement>();
-            if (drag is not null) QuillUtils.ControllActive(drag.hintGm, IsHinted(slot.item));
+            var drag = slot.GetComponent<UIDraggableElement>();
+            if (drag is not null) GameUtils.SetActive(drag.hintObject, IsHinted(slot.item));
         }
     }
 
-    public void SetAddiveElemntsActive(bool act)
+    public void SetAdditiveElementsActive(bool act)
     {
-        foreach (var go in additiveElements) QuillUtils.ControllActive(go, act);
+        foreach (var go in additiveElements) GameUtils.SetActive(go, act);
     }
 
     public UIItem[] GetAllItemsSlots()
@@ -195,7 +195,7 @@ public class UIInventory : Behaviour
         selected = null;
         foreach (var slot in GetAllItemsSlots())
         {
-            var drag = slot.GetComponent<UIDragableElement>();
+            var drag = slot.GetComponent<UIDraggableElement>();
             if (drag is not null && drag.IsDragging) return;
         }
         PopulateInventory();

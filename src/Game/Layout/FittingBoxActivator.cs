@@ -8,11 +8,11 @@ namespace Game;
 /// when enabled and twice a second of real time at physics ticks, shrinking it when it is wider than the
 /// view and shifting it so that it does not stick out.
 /// </summary>
-public sealed class FittingBoxActivator : QuillMonoBehaviour
+public sealed class FittingBoxActivator : CachedBehaviour
 {
     public enum FittingStrategy
     {
-        Deffault = 0,
+        Default = 0,
         AlwaysCentering = 1,
     }
 
@@ -24,7 +24,7 @@ public sealed class FittingBoxActivator : QuillMonoBehaviour
     /// <summary>Seconds of real time between refits.</summary>
     public float fitEach = 0.5f;
 
-    public FittingStrategy fitStrategy = FittingStrategy.Deffault;
+    public FittingStrategy fitStrategy = FittingStrategy.Default;
 
     /// <summary>Real-clock time of the last refit.</summary>
     public float lastFit;
@@ -53,7 +53,7 @@ public sealed class FittingBoxActivator : QuillMonoBehaviour
         float cx = info.CanvasToWorld(cam, new Vector3(m.X, m.Y, 0f)).X;
 
         float visW = MathF.Abs(r.X - l.X);
-        float boxW = MathF.Abs(QuillUtils.GetBoxEdge(box!, Vector3.UnitX).X - QuillUtils.GetBoxEdge(box!, -Vector3.UnitX).X);
+        float boxW = MathF.Abs(GameUtils.GetBoxEdge(box!, Vector3.UnitX).X - GameUtils.GetBoxEdge(box!, -Vector3.UnitX).X);
         if (!(boxW > 0f)) return;
         float ratio = visW / boxW;
         var t = thisTransform;
@@ -68,8 +68,8 @@ public sealed class FittingBoxActivator : QuillMonoBehaviour
 
         t.Position = new Vector3(cx, 0f, 0f);
         t.LocalScale = Vector3.One;
-        var bl = QuillUtils.GetBoxEdge_inWorld(box!, -Vector3.UnitX);
-        var br = QuillUtils.GetBoxEdge_inWorld(box!, Vector3.UnitX);
+        var bl = GameUtils.GetBoxEdge_inWorld(box!, -Vector3.UnitX);
+        var br = GameUtils.GetBoxEdge_inWorld(box!, Vector3.UnitX);
         bool inside = l.X < bl.X && br.X < r.X;
         if (visW < boxW && !inside) t.LocalScale = new Vector3(ratio, ratio, 1f);
         if (inside) return;
@@ -79,7 +79,7 @@ public sealed class FittingBoxActivator : QuillMonoBehaviour
         float p = toLeft ? l.X : r.X;
         // The face on that side meets it, which pulls a box that sticks out back in (the face nearer to the
         // side would be the inner one for a narrow box straddling it, and would push the box out).
-        float e = toLeft ? QuillUtils.GetBoxEdge_inWorld(box!, -Vector3.UnitX).X : QuillUtils.GetBoxEdge_inWorld(box!, Vector3.UnitX).X;
+        float e = toLeft ? GameUtils.GetBoxEdge_inWorld(box!, -Vector3.UnitX).X : GameUtils.GetBoxEdge_inWorld(box!, Vector3.UnitX).X;
         ShiftX(t, p - e);
     }
 

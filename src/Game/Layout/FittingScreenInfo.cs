@@ -7,7 +7,7 @@ namespace Game;
 /// The visible area as a rectangle inside the UI canvas (its own rectangle; its parent's is the whole canvas),
 /// with conversions between canvas and world coordinates. Lives on a persistent UI object.
 /// </summary>
-public sealed class FittingScreenInfo : QuillMonoBehaviour, PersistGameObject.IOnPersistInitHandler
+public sealed class FittingScreenInfo : CachedBehaviour, PersistGameObject.IOnPersistInitHandler
 {
     public static FittingScreenInfo? inst;
 

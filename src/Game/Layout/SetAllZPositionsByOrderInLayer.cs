@@ -18,25 +18,25 @@ public sealed class SetAllZPositionsByOrderInLayer : Behaviour
     public bool onAwake = true;
     public bool onStart;
     public WorkIn workIn = WorkIn.AllScene;
-    public bool wasSetted;
+    public bool wasSet;
     public bool verbose = true;
     public bool isProcessedChildrenInEditor;
 
     protected override void Awake()
     {
-        if (onAwake && !wasSetted)
+        if (onAwake && !wasSet)
         {
             SetZPositions(workIn);
-            wasSetted = true;
+            wasSet = true;
         }
     }
 
     protected override void Start()
     {
-        if (onStart && !wasSetted)
+        if (onStart && !wasSet)
         {
             SetZPositions(workIn);
-            wasSetted = true;
+            wasSet = true;
         }
     }
 
@@ -51,9 +51,9 @@ public sealed class SetAllZPositionsByOrderInLayer : Behaviour
         }, this);
     }
 
-    public void SetOrdderlayersToZero(WorkIn workIn)
+    public void SetOrderLayersToZero(WorkIn workIn)
     {
-        if (verbose) Log.Info("SetOrdderlayersToZero(" + workIn + ")", this);
+        if (verbose) Log.Info("SetOrderLayersToZero(" + workIn + ")", this);
         var generation = new List<GameObject>();
         GetCurrGeneration(workIn, generation);
         GenerationWalk.Run(generation, verbose, static go =>
@@ -87,7 +87,7 @@ public sealed class SetAllZPositionsByOrderInLayer : Behaviour
             return;
         }
         SetZPositions(WorkIn.ThisChildren);
-        SetOrdderlayersToZero(WorkIn.ThisChildren);
+        SetOrderLayersToZero(WorkIn.ThisChildren);
         isProcessedChildrenInEditor = true;
     }
 }

@@ -7,17 +7,17 @@ public sealed class SetAllZPositionsByScript : Behaviour
 {
     public bool onAwake = true;
     public bool onStart;
-    public bool wasSetted;
+    public bool wasSet;
     public bool verbose;
 
     protected override void Awake()
     {
-        if (onAwake && !wasSetted) SetZPositions();
+        if (onAwake && !wasSet) SetZPositions();
     }
 
     protected override void Start()
     {
-        if (onStart && !wasSetted) SetZPositions();
+        if (onStart && !wasSet) SetZPositions();
     }
 
     public void SetZPositions()
@@ -28,6 +28,6 @@ public sealed class SetAllZPositionsByScript : Behaviour
         {
             if (go.GetComponent<SetZPosition>() is { } marker) GenerationWalk.SetWorldZ(go, -marker.sortingOrder);
         }, this);
-        wasSetted = true;
+        wasSet = true;
     }
 }

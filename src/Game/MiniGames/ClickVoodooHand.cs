@@ -10,13 +10,13 @@ public sealed class ClickVoodooHand : Behaviour, IPointerDownHandler, IPointerUp
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        QuillUtils.ControllActive(normHand, false);
-        QuillUtils.ControllActive(pressHand, true);
+        GameUtils.SetActive(normHand, false);
+        GameUtils.SetActive(pressHand, true);
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        QuillUtils.ControllActive(normHand, true);
-        QuillUtils.ControllActive(pressHand, false);
+        GameUtils.SetActive(normHand, true);
+        GameUtils.SetActive(pressHand, false);
     }
 }

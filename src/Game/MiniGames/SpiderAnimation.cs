@@ -14,7 +14,7 @@ public sealed class SpiderAnimation : Behaviour
     public sealed class LegAngles
     {
         public Quaternion idle = Quaternion.Identity;
-        public Quaternion maxForv = Quaternion.Identity;
+        public Quaternion maxForward = Quaternion.Identity;
         public Quaternion maxBack = Quaternion.Identity;
 
         /// <summary>The leg's phase offset in the step cycle.</summary>
@@ -37,7 +37,7 @@ public sealed class SpiderAnimation : Behaviour
 
     protected override void Start() => Init();
 
-    protected override void Update() => ControllCoroutinesByValues();
+    protected override void Update() => RunCoroutinesByValues();
 
     protected override void OnDisable()
     {
@@ -59,14 +59,14 @@ public sealed class SpiderAnimation : Behaviour
             legAngles.Add(new LegAngles
             {
                 idle = idle,
-                maxForv = idle * EulerMath.FromZ(-maxVariation * sign),
+                maxForward = idle * EulerMath.FromZ(-maxVariation * sign),
                 maxBack = idle * EulerMath.FromZ(maxVariation * sign),
                 synch = i < Phases.Length ? Phases[i] : 0.5f,
             });
         }
     }
 
-    public void ControllCoroutinesByValues()
+    public void RunCoroutinesByValues()
     {
         if (isMoving)
         {
@@ -104,10 +104,10 @@ public sealed class SpiderAnimation : Behaviour
             {
                 if (!legs[i].Alive()) continue;
                 var angles = legAngles[i];
-                float b = QuillUtils.RollValueF(c + angles.synch, 0f, 1f);
+                float b = GameUtils.RollValueF(c + angles.synch, 0f, 1f);
                 legs[i].Transform.LocalRotation = b <= StrokeShare
-                    ? Quaternion.Lerp(angles.maxForv, angles.maxBack, QuillUtils.SmoothStep01(b / StrokeShare))
-                    : Quaternion.Lerp(angles.maxBack, angles.maxForv, QuillUtils.SmoothStep01((b - StrokeShare) / (1f - StrokeShare)));
+                    ? Quaternion.Lerp(angles.maxForward, angles.maxBack, GameUtils.SmoothStep01(b / StrokeShare))
+                    : Quaternion.Lerp(angles.maxBack, angles.maxForward, GameUtils.SmoothStep01((b - StrokeShare) / (1f - StrokeShare)));
             }
             if (c >= 1f) cycleStart = now;
             yield return null;
@@ -128,8 +128,8 @@ public sealed class SpiderAnimation : Behaviour
                 if (!legs[i].Alive()) continue;
                 var leg = legs[i].Transform;
                 var from = leg.LocalRotation;
-                var to = Quaternion.Lerp(legAngles[i].maxForv, legAngles[i].maxBack, GameRandom.Range(0f, 1f));
-                var turn = QuillUtils.AnimateByFuncL(0.25f, p =>
+                var to = Quaternion.Lerp(legAngles[i].maxForward, legAngles[i].maxBack, GameRandom.Range(0f, 1f));
+                var turn = GameUtils.AnimateByFuncL(0.25f, p =>
                 {
                     if (leg.Alive()) leg.LocalRotation = Quaternion.Lerp(from, to, p);
                 });

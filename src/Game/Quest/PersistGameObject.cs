@@ -39,7 +39,7 @@ public class PersistGameObject : Behaviour
     }
 
     /// <summary>The object registered under <paramref name="key"/>; null when absent or destroyed.</summary>
-    public static GameObject? GetGm(string key) => Get(key)?.GameObject;
+    public static GameObject? GetPersistent(string key) => Get(key)?.GameObject;
 
     public void Test() => Log.Info("key " + key, this);
 

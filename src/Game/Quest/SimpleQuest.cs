@@ -124,6 +124,8 @@ public class SimpleQuest : Behaviour
         if (Checkpoints.Alive()) Checkpoints.Init();
         if (Scenes.Alive()) Scenes.Init();
         if (Dialogs.Alive()) Dialogs.Init();
+        // Not a manager: it only tells the player when progress stops being saved.
+        if (GetComponent<SaveTroubleNotice>() is null) GameObject.AddComponent<SaveTroubleNotice>();
     }
 
     private T AddManagerChild<T>(string name) where T : Component, new()
@@ -210,8 +212,6 @@ public class SimpleQuest : Behaviour
         timeScale = value;
         if (timeStoppers.Count == 0) Time.TimeScale = value;
     }
-
-    public static bool IsTimeStopper(EngineObject? obj) => obj is not null && timeStoppers.Contains(obj);
 
     internal static void ResetStatics()
     {

@@ -15,8 +15,9 @@ public class ComicsAnimationController : Behaviour, IPointerDownHandler
     private const float PauseBetweenPanels = 0.5f;
     private const float TapSkip = 5f;
 
-    public List<GameObject> comicses = new();
+    public List<GameObject> panels = new();
     public List<GameObject> texts = new();
+    [SceneName(Loads = true)]
     public string NextLoadSceneName = "";
     public int comicsNumber;
     public float timer;
@@ -27,17 +28,17 @@ public class ComicsAnimationController : Behaviour, IPointerDownHandler
 
     protected override void Start()
     {
-        _groups = new CanvasGroup?[comicses.Count];
-        for (int i = 0; i < comicses.Count; i++)
+        _groups = new CanvasGroup?[panels.Count];
+        for (int i = 0; i < panels.Count; i++)
         {
-            var panel = comicses[i];
+            var panel = panels[i];
             if (!panel.Alive()) continue;
             _groups[i] = panel.GetComponent<CanvasGroup>();
             if (_groups[i] is null) Log.Warning($"Comic panel '{panel.Name}' has no CanvasGroup; it is shown without a fade", this);
             else _groups[i]!.alpha = 0f;
             panel.SetActive(false);
         }
-        foreach (var caption in texts) QuillUtils.ControllActive(caption, false);
+        foreach (var caption in texts) GameUtils.SetActive(caption, false);
         ShowComicsPart();
     }
 
@@ -59,7 +60,7 @@ public class ComicsAnimationController : Behaviour, IPointerDownHandler
         {
             if (number == 0)
             {
-                if (comicses.Count == 0)
+                if (panels.Count == 0)
                 {
                     LoadNext();
                     yield break;
@@ -75,7 +76,7 @@ public class ComicsAnimationController : Behaviour, IPointerDownHandler
             }
 
             yield return FadeOut(number - 1);
-            if (number >= comicses.Count)
+            if (number >= panels.Count)
             {
                 LoadNext();
                 yield break;
@@ -131,12 +132,12 @@ public class ComicsAnimationController : Behaviour, IPointerDownHandler
 
     private void SetPanel(int index, bool active)
     {
-        if (index >= 0 && index < comicses.Count) QuillUtils.ControllActive(comicses[index], active);
+        if (index >= 0 && index < panels.Count) GameUtils.SetActive(panels[index], active);
     }
 
     private void SetCaption(int index, bool active)
     {
-        if (index >= 0 && index < texts.Count) QuillUtils.ControllActive(texts[index], active);
+        if (index >= 0 && index < texts.Count) GameUtils.SetActive(texts[index], active);
     }
 
     private void LoadNext()

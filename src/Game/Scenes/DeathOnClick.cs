@@ -7,7 +7,7 @@ public class DeathOnClick : Behaviour, IPointerDownHandler
 {
     public void OnPointerDown(PointerEventData eventData)
     {
-        var screen = UiDeathDummy.inst;
+        var screen = DeathScreen.inst;
         if (screen.Alive()) screen!.Show();
         else Log.Warning("There is no death screen to show", this);
     }

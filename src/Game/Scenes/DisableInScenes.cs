@@ -9,10 +9,13 @@ namespace Game;
 /// </summary>
 public class DisableInScenes : Behaviour
 {
+    [SceneName]
     public string[] scenes = Array.Empty<string>();
     public AudioSource? audioSource;
     public bool switchable;
+    [CheckpointKey(CheckpointKind.GlobalCheckpoint, KeyAccess.Read)]
     public string globalKeyForSongTwo = "";
+    [CheckpointKey(CheckpointKind.GlobalCheckpoint, KeyAccess.Read)]
     public string globalKeyForSongThree = "";
     public AudioClip? songOne;
     public AudioClip? songTwo;

@@ -19,7 +19,7 @@ public class DisableOptionsBarWhenActive : Behaviour
         if (_covers) return;
         _covers = true;
         covering++;
-        QuillUtils.ControllActive(FindBar(), false);
+        GameUtils.SetActive(FindBar(), false);
     }
 
     protected override void OnDisable()
@@ -28,14 +28,14 @@ public class DisableOptionsBarWhenActive : Behaviour
         _covers = false;
         covering = Math.Max(0, covering - 1);
         // Waking the bar while the world shuts down would only start work nobody will see.
-        if (covering == 0 && !World.Current.IsQuitting) QuillUtils.ControllActive(FindBar(), true);
+        if (covering == 0 && !World.Current.IsQuitting) GameUtils.SetActive(FindBar(), true);
     }
 
     /// <summary>The bar below the persistent "UI", hidden or not.</summary>
     private static GameObject? FindBar()
     {
         int slash = OptionsBarPath.IndexOf('/');
-        var ui = PersistGameObject.GetGm(OptionsBarPath[..slash]);
+        var ui = PersistGameObject.GetPersistent(OptionsBarPath[..slash]);
         return ui?.Transform.Find(OptionsBarPath[(slash + 1)..])?.GameObject ?? GameObject.Find(OptionsBarPath);
     }
 

@@ -18,7 +18,7 @@ public class EscapeKey : Behaviour
             window.Hide();
             return;
         }
-        var back = BackBtnPosition.Current;
+        var back = BackButtonPosition.Current;
         if (back is not null)
         {
             back.Press();

@@ -9,7 +9,7 @@ namespace Game;
 /// </summary>
 public class MainMenuSceneLighting : Behaviour
 {
-    public Image? imageForControll;
+    public Image? overlay;
 
     protected override void Start() => StartCoroutine(Flicker());
 
@@ -47,6 +47,6 @@ public class MainMenuSceneLighting : Behaviour
 
     private void Apply(float b)
     {
-        if (imageForControll.Alive()) imageForControll!.color = new Color(b, b, b, 1f);
+        if (overlay.Alive()) overlay!.color = new Color(b, b, b, 1f);
     }
 }

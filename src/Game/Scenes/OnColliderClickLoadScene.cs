@@ -3,7 +3,7 @@ using Platform;
 namespace Game;
 
 /// <summary>The tap handler of a scene exit: asks the <see cref="SceneLoadByName"/> on the same object to load its target.</summary>
-public class OnColliderClickLoadScene : AClickableBehaviour, IPointerDownHandler
+public class OnColliderClickLoadScene : ClickableBehaviour, IPointerDownHandler
 {
     public delegate void VoidDelegate();
 
@@ -13,7 +13,7 @@ public class OnColliderClickLoadScene : AClickableBehaviour, IPointerDownHandler
     public void OnPointerDown(PointerEventData eventData)
     {
         if (!IsClickInPriority()) return;
-        Hooks.Raise(OnReact, static d => d(), nameof(OnReact));
+        Callbacks.Raise(OnReact, static d => d(), nameof(OnReact));
         ClickPress();
     }
 

@@ -6,7 +6,8 @@ namespace Game;
 /// The options window above every room: music and sound volumes and the way back to the main menu. Game time
 /// stands still while it is open. Moving a volume unmutes.
 /// </summary>
-public class OptionsWindow : QuillMonoBehaviour, PersistGameObject.IOnPersistInitHandler
+[LoadsScene(MainMenuSceneName)]
+public class OptionsWindow : CachedBehaviour, PersistGameObject.IOnPersistInitHandler
 {
     public const string MainMenuSceneName = "MainMenuVale";
 
@@ -56,13 +57,13 @@ public class OptionsWindow : QuillMonoBehaviour, PersistGameObject.IOnPersistIni
     public void Show()
     {
         clickCnt = 0;
-        QuillUtils.ControllActive(thisGameObject, true);
+        GameUtils.SetActive(thisGameObject, true);
         SimpleQuest.AddTimeStopper(this);
     }
 
     public void Hide()
     {
-        QuillUtils.ControllActive(thisGameObject, false);
+        GameUtils.SetActive(thisGameObject, false);
         SimpleQuest.RemoveTimeStopper(this);
     }
 

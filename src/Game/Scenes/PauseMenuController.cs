@@ -9,9 +9,9 @@ public class PauseMenuController : Behaviour
 
     public GameObject? menu;
 
-    public void OpenMenu() => QuillUtils.ControllActive(menu, true);
+    public void OpenMenu() => GameUtils.SetActive(menu, true);
 
-    public void CloseMenu() => QuillUtils.ControllActive(menu, false);
+    public void CloseMenu() => GameUtils.SetActive(menu, false);
 
     public void ExitToMenu() => SceneManager.LoadScene(ExitSceneName, LoadSceneMode.Single);
 }

@@ -7,6 +7,7 @@ public class SceneLoadByName : Behaviour
 {
     public delegate void EmptyDelegate();
 
+    [SceneName(Loads = true)]
     public string sceneName = "";
 
     /// <summary>Seconds of game time the switch takes at least.</summary>
@@ -20,7 +21,7 @@ public class SceneLoadByName : Behaviour
 
     public void Load()
     {
-        Hooks.Raise(OnSceneLoad, static d => d(), nameof(OnSceneLoad));
+        Callbacks.Raise(OnSceneLoad, static d => d(), nameof(OnSceneLoad));
         SimpleQuest.Instance.Scenes.LoadScene(sceneName, saveAsLastLoading, minimalDelay);
     }
 }

@@ -135,7 +135,7 @@ public class SceneLoader : Behaviour
         if (!World.Current.Scenes.CanLoad(sceneName))
         {
             // Refused before anything starts: no fade covers the screen and nothing is remembered.
-            Log.Error("Scene '" + sceneName + "' is not in the build; the switch is refused", this);
+            Log.Error("Scene '" + Log.Clip(sceneName) + "' is not in the build; the switch is refused", this);
             return false;
         }
         if (saveAsLast) Prefs.SetString(LAST_SCENE_PREF_KEY, sceneName);

@@ -10,7 +10,7 @@ namespace Game;
 public class View
 {
     public string viewName = "";
-    public string deffItemName = "";
+    public string defaultItemName = "";
     public ViewItem[] items = Array.Empty<ViewItem>();
 
     /// <summary>The last item shown.</summary>

@@ -27,7 +27,7 @@ public class ViewController : Behaviour
     protected override void Start()
     {
         foreach (var view in views)
-            if (view is not null && !string.IsNullOrEmpty(view.deffItemName)) view.ShowViewItem(view.deffItemName);
+            if (view is not null && !string.IsNullOrEmpty(view.defaultItemName)) view.ShowViewItem(view.defaultItemName);
     }
 
     protected override void OnDestroy()

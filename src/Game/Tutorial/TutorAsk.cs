@@ -7,7 +7,7 @@ namespace Game;
 /// <see cref="Hide"/>) marks the offer as answered in that scene; accepting turns tutorial mode on and goes to
 /// the first step.
 /// </summary>
-public class TutorAsk : QuillMonoBehaviour, PersistGameObject.IOnPersistInitHandler
+public class TutorAsk : CachedBehaviour, PersistGameObject.IOnPersistInitHandler
 {
     public const string askCheckPoint = "TutorWasAked";
     public const string inTutorCheckPoint = "InTutor";
@@ -27,7 +27,7 @@ public class TutorAsk : QuillMonoBehaviour, PersistGameObject.IOnPersistInitHand
         inst = this;
         // Only the window goes away here: marking the offer as answered now would answer it for whatever
         // scene happens to be loaded first, the tutorial's own scene included.
-        QuillUtils.ControllActive(thisGameObject, false);
+        GameUtils.SetActive(thisGameObject, false);
     }
 
     public void AskIfNotAsked()
@@ -35,11 +35,11 @@ public class TutorAsk : QuillMonoBehaviour, PersistGameObject.IOnPersistInitHand
         if (!SimpleQuest.Instance.Checkpoints.GetLocalSceneCheckPoint(askCheckPoint)) Show();
     }
 
-    public void Show() => QuillUtils.ControllActive(thisGameObject, true);
+    public void Show() => GameUtils.SetActive(thisGameObject, true);
 
     public void Hide()
     {
-        QuillUtils.ControllActive(thisGameObject, false);
+        GameUtils.SetActive(thisGameObject, false);
         SimpleQuest.Instance.Checkpoints.SetLocalSceneCheckpoint(askCheckPoint, true);
     }
 

@@ -7,7 +7,7 @@ namespace Game;
 /// Moves its object onto a target (given directly, or a <see cref="TutorPosSource"/> by id) in x and y, keeping
 /// its own depth: once each time it is enabled, or on every physics step.
 /// </summary>
-public class TutorPosFollow : QuillMonoBehaviour
+public class TutorPosFollow : CachedBehaviour
 {
     public enum SetPosMode
     {

@@ -6,7 +6,7 @@ namespace Game;
 /// Registers its object under <see cref="id"/>, so tutorial pointers on persistent objects can find a place in
 /// the current scene without a direct reference. The first source of an id keeps it.
 /// </summary>
-public class TutorPosSource : QuillMonoBehaviour, PersistGameObject.IOnPersistInitHandler
+public class TutorPosSource : CachedBehaviour, PersistGameObject.IOnPersistInitHandler
 {
     public enum InitMode
     {

@@ -18,7 +18,7 @@ public class TutorSetStep : AbstractCheckpointChangeObject
     public SetMode setMode = SetMode.Increase;
     public string setCurrentAs = "";
 
-    public override void ChangeChekpoint() => SetStep();
+    public override void ChangeCheckpoint() => SetStep();
 
     public void SetStep()
     {

@@ -8,7 +8,7 @@ namespace Game;
 /// interrupted tutorial goes on where it stopped. Every move is ignored outside tutorial mode (the scene's
 /// local checkpoint "InTutor").
 /// </summary>
-public class TutorSteps : QuillMonoBehaviour
+public class TutorSteps : CachedBehaviour
 {
     public const string CurrIdPrefName = "TutorCurrId";
 
@@ -16,9 +16,9 @@ public class TutorSteps : QuillMonoBehaviour
     public class Step
     {
         public string id = "";
-        public string commnet = "";
-        public string commnetReact = "";
-        public GameObject[] controllActive = Array.Empty<GameObject>();
+        public string comment = "";
+        public string commentReact = "";
+        public GameObject[] activeObjects = Array.Empty<GameObject>();
         [Platform.NonSerialized] public int num;
     }
 
@@ -81,7 +81,7 @@ public class TutorSteps : QuillMonoBehaviour
                 Apply(stored);
                 return;
             }
-            Log.Warning("Can't find tutor step with id '" + id + "'", this);
+            Log.Warning("Can't find tutor step with id '" + Log.Clip(id) + "'", this);
         }
         Apply(null);
     }
@@ -154,7 +154,7 @@ public class TutorSteps : QuillMonoBehaviour
 
     private static void SetObjects(Step step, bool value)
     {
-        foreach (var go in step.controllActive) QuillUtils.ControllActive(go, value);
+        foreach (var go in step.activeObjects) GameUtils.SetActive(go, value);
     }
 
     internal static void ResetStatics() => inst = null;

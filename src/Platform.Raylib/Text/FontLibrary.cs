@@ -73,6 +73,27 @@ public sealed class FontLibrary : IGlyphMetrics, IDisposable
             painter.Draw(f.Font.Texture, g.Source, new Rectangle(pivot, extent), pivot - topLeft, rotation, color);
     }
 
+    /// <summary>
+    /// Like <see cref="Draw"/>, and the character is also turned by <paramref name="turn"/> degrees clockwise about
+    /// its own centre, and grown about it, as hand lettering is.
+    /// </summary>
+    public void DrawTurned(QuadPainter painter, int codepoint, Vector2 position, float size, RColor color, float rotation, Vector2 pivot, float turn)
+    {
+        if (codepoint is ' ' or '\t' or '\r' or '\n' or 0x00A0) return;
+        var f = For(size);
+        if (!f.TryGlyph(codepoint, out var g) && !f.TryGlyph(GlyphSet.Fallback, out g)) return;
+        float k = size / f.Font.BaseSize;
+        var extent = new Vector2(g.Source.Width, g.Source.Height) * k;
+        var centre = position + g.Offset * k + extent / 2;
+        if (rotation != 0)
+        {
+            float r = rotation * MathF.PI / 180f, c = MathF.Cos(r), s = MathF.Sin(r);
+            var d = centre - pivot;
+            centre = pivot + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+        }
+        painter.Draw(f.Font.Texture, g.Source, new Rectangle(centre, extent), extent / 2, rotation + turn, color);
+    }
+
     /// <summary>The loaded font used for text of <paramref name="size"/> pixels.</summary>
     internal LoadedFont For(float size)
     {
@@ -156,6 +177,17 @@ public sealed class FontLibrary : IGlyphMetrics, IDisposable
                 // The atlas keeps a padding around each glyph; drawing it along keeps filtered edges clean.
                 _glyphs[i] = new Glyph(new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad), new Vector2(g.OffsetX - pad, g.OffsetY - pad));
             }
+            WidenNoBreakSpace(_index, _advance);
+        }
+
+        /// <summary>
+        /// raylib gives the no-break space (which keeps "Dr Carrow" on one line) no width, as it has no image:
+        /// it takes the plain space's, so the words it joins do not run together.
+        /// </summary>
+        internal static void WidenNoBreakSpace(IReadOnlyDictionary<int, int> index, float[] advance)
+        {
+            if (index.TryGetValue(' ', out int space) && index.TryGetValue(0x00A0, out int nbsp) && advance[nbsp] <= 0)
+                advance[nbsp] = advance[space];
         }
 
         public Font Font { get; }

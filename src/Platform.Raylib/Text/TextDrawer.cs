@@ -86,11 +86,26 @@ internal sealed class TextDrawer
             for (int i = line.Start; i < end;)
             {
                 int cp = Utf16.CodepointAt(text, i, out int units);
-                _fonts.Draw(_painter, cp, new Vector2(x, y), em, tint, rotation, target);
+                if (e.HandLettered) DrawByHand(cp, i, new Vector2(x, y), em, tint, rotation, target);
+                else _fonts.Draw(_painter, cp, new Vector2(x, y), em, tint, rotation, target);
                 x += _fonts.Advance(cp, em);
                 i += units;
             }
         }
+    }
+
+    /// <summary>
+    /// One letter as a hand writes it: turned, lifted and sized by amounts fixed by its place in the text (so a
+    /// still text stays still), and gone over a second time a hair to the side, thinner, as a brush or a nail does.
+    /// </summary>
+    private void DrawByHand(int cp, int index, Vector2 cell, float em, RColor tint, float rotation, Vector2 pivot)
+    {
+        var (turn, lift, grow, drift) = HandStroke.For(cp, index);
+        var at = cell + new Vector2(drift * em, lift * em);
+        _fonts.DrawTurned(_painter, cp, at, em * grow, tint, rotation, pivot, turn);
+        var second = tint;
+        second.A = (byte)(tint.A * 0.45f);
+        _fonts.DrawTurned(_painter, cp, at + new Vector2(0.035f * em, 0.025f * em), em * grow, second, rotation, pivot, turn * 1.6f);
     }
 
     private static bool Fits(TextLayout layout, Vector2 box, float spacing) =>
@@ -144,5 +159,27 @@ internal sealed class TextDrawer
             }
             return _fitSize = best;
         }
+    }
+}
+
+/// <summary>How far one hand-drawn letter strays from the type: a hash of the letter and its place.</summary>
+internal static class HandStroke
+{
+    /// <returns>Turn in degrees, lift and drift in ems, and size as a factor.</returns>
+    public static (float Turn, float Lift, float Grow, float Drift) For(int codepoint, int index)
+    {
+        uint h = (uint)(index * 73856093) ^ (uint)(codepoint * 19349663);
+        return (Spread(ref h) * 7f, Spread(ref h) * 0.08f, 1f + Spread(ref h) * 0.09f, Spread(ref h) * 0.04f);
+    }
+
+    /// <summary>The next value in [-1, 1] of a small integer hash.</summary>
+    private static float Spread(ref uint h)
+    {
+        h ^= h >> 16;
+        h *= 0x7feb352d;
+        h ^= h >> 15;
+        h *= 0x846ca68b;
+        h ^= h >> 16;
+        return (h & 0xffff) / 32767.5f - 1f;
     }
 }

@@ -34,11 +34,6 @@ public static class AnimationBindings
         lock (Gate) Registry[(componentType, property)] = factory;
     }
 
-    public static bool IsRegistered(string componentType, string property)
-    {
-        lock (Gate) return Registry.ContainsKey((componentType, property));
-    }
-
     /// <summary>
     /// Binds <paramref name="property"/> of the component named <paramref name="componentType"/> on
     /// <paramref name="go"/> ("GameObject" for the object itself). Null with a reason when it cannot.

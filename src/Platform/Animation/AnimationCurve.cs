@@ -29,15 +29,6 @@ public sealed class AnimationCurve
     public static AnimationCurve Constant(float timeStart, float timeEnd, float value) =>
         new(new Keyframe(timeStart, value, TangentMode.Constant), new Keyframe(timeEnd, value, TangentMode.Constant));
 
-    public static AnimationCurve EaseInOut(float timeStart, float valueStart, float timeEnd, float valueEnd) =>
-        new(new Keyframe(timeStart, valueStart, 0, 0), new Keyframe(timeEnd, valueEnd, 0, 0));
-
-    public void AddKey(Keyframe key)
-    {
-        _keys = _keys.Append(key).ToArray();
-        Prepare();
-    }
-
     public float Evaluate(float time)
     {
         var k = _keys;

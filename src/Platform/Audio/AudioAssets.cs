@@ -122,7 +122,7 @@ public static class AudioAssets
             string text;
             try
             {
-                text = File.ReadAllText(key.Item1);
+                text = ContentFileLimit.ReadText(key.Item1);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -53,6 +53,25 @@ public sealed class ContentLibrary
 
     public bool HasScene(string name) => ContentPath.IsSceneName(name) && Files.Exists(ContentPath.Scene(name));
 
+    /// <summary>
+    /// Whether an object of the scene file (not of the prefabs it uses) names a component of type
+    /// <paramref name="componentType"/>; null when there is no such scene or it cannot be read.
+    /// </summary>
+    public bool? SceneHasComponent(string sceneName, string componentType)
+    {
+        if (!HasScene(sceneName)) return null;
+        var errors = new ContentErrors();
+        var file = ReadFile(ContentPath.Scene(sceneName), ContentFileKind.Scene, errors);
+        if (file is null || file.ReadErrors.Count > 0) return null;
+        var open = new Stack<NodeDef>(file.Roots);
+        while (open.TryPop(out var node))
+        {
+            if (node.Components.Any(c => c.TypeName == componentType)) return true;
+            foreach (var child in node.Children) open.Push(child);
+        }
+        return false;
+    }
+
     /// <summary>A parsed content file (cached), or null when there is no such file.</summary>
     internal ContentFile? ReadFile(string path, ContentFileKind kind, ContentErrors errors)
     {

@@ -55,7 +55,6 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Starts a timed sequence: it runs at once up to its first yield, then once a frame after Update.</summary>
@@ -72,7 +71,4 @@ public abstract class Behaviour : Component
         for (int i = Coroutines.Count - 1; i >= 0; i--) Coroutines[i].Stop();
         Coroutines.Clear();
     }
-
-    /// <summary>By-name message dispatch (used by animation events and scene messages); false when no method matched.</summary>
-    public bool SendMessageToSelf(string method, object? argument) => MessageDispatch.Invoke(this, method, argument);
 }

@@ -111,12 +111,6 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
-    }
-
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -177,8 +171,6 @@ public sealed class GameObject : EngineObject
     public static GameObject? Find(string path) => World.Current.FindObject(path, includeInactive: false);
 
     public static GameObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
-
-    public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllWithTag(tag);
 
     /// <summary>The path from the scene root, "/Root/Child/Leaf".</summary>
     public string Path

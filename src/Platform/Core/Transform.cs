@@ -51,8 +51,6 @@ public sealed class Transform : Component
 
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
-    public void SetAsFirstSibling() => SiblingIndex = 0;
-
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -113,19 +111,9 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
     public void Translate(Vector3 delta) => Position += delta;
 
     public void Rotate(Vector3 euler) => LocalRotation = _localRotation * EulerMath.FromEuler(euler);
-
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        Position = position;
-        Rotation = rotation;
-    }
 
     /// <summary>Moves this object under <paramref name="parent"/> (null: to the root of its scene).</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)

@@ -15,14 +15,6 @@ public sealed class BoxCollider : Collider
     /// <summary>The box centre in world space.</summary>
     public Vector3 WorldCenter => Transform.TransformPoint(center);
 
-    /// <summary>Whether a world point lies inside the box or on its surface.</summary>
-    public bool ContainsPoint(Vector3 world)
-    {
-        var p = Transform.InverseTransformPoint(world) - center;
-        var h = Vector3.Abs(size) / 2f + new Vector3(Geometry3D.Epsilon);
-        return MathF.Abs(p.X) <= h.X && MathF.Abs(p.Y) <= h.Y && MathF.Abs(p.Z) <= h.Z;
-    }
-
     internal Obb WorldBox()
     {
         var m = Transform.LocalToWorldMatrix;

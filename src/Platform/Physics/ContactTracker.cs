@@ -39,7 +39,4 @@ internal sealed class ContactTracker<TC> where TC : Component
         (_previous, _current) = (_current, _previous);
         (_previousSet, _currentSet) = (_currentSet, _previousSet);
     }
-
-    public bool Touching(TC a, TC b) =>
-        _previousSet.Contains(a.InstanceId <= b.InstanceId ? new Pair(a, b) : new Pair(b, a));
 }

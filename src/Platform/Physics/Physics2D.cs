@@ -33,9 +33,6 @@ public static class Physics2D
         return list.ToArray();
     }
 
-    /// <summary>Adds every collider at a point to <paramref name="results"/>, topmost first; no allocation.</summary>
-    public static int OverlapPointNonAlloc(Vector2 point, List<Collider2D> results) => W.OverlapPointAll(point, results);
-
     /// <summary>
     /// A ray; with a zero direction or a zero distance it is a point query that gives the topmost collider
     /// there (how a dropped item finds its world object).
@@ -50,6 +47,4 @@ public static class Physics2D
         return list.ToArray();
     }
 
-    /// <summary>Whether two colliders were in trigger contact at the last fixed step.</summary>
-    public static bool IsTouching(Collider2D a, Collider2D b) => W.AreTouching(a, b);
 }

@@ -261,7 +261,4 @@ public sealed class PhysicsWorld2D
             }
         }
     }
-
-    /// <summary>Whether two colliders were in trigger contact at the last fixed step.</summary>
-    public bool AreTouching(Collider2D a, Collider2D b) => _contacts.Touching(a, b);
 }

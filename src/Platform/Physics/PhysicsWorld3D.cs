@@ -146,7 +146,4 @@ public sealed class PhysicsWorld3D
             }
         }
     }
-
-    /// <summary>Whether two colliders were in trigger contact at the last fixed step.</summary>
-    public bool AreTouching(Collider a, Collider b) => _contacts.Touching(a, b);
 }

@@ -79,6 +79,9 @@ public struct DrawEntry
     public float MaxFontSize;
     public float LineSpacing;
 
+    /// <summary>Letters drawn unevenly, as written by hand (text only).</summary>
+    public bool HandLettered;
+
     /// <summary>The rectangle before rotation.</summary>
     public readonly Rect Rect => new(Position.X - Pivot.X * Size.X, Position.Y - Pivot.Y * Size.Y, Size.X, Size.Y);
 

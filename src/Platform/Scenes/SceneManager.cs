@@ -29,6 +29,4 @@ public static class SceneManager
 
     public static AsyncOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => R.LoadSceneAsync(buildIndex, mode);
 
-    public static string? SceneNameByBuildIndex(int index) =>
-        index >= 0 && index < R.BuildList.Count ? R.BuildList[index] : null;
 }

@@ -124,15 +124,8 @@ public sealed class SceneRuntime
         return DoLoad(name, mode);
     }
 
-    public void UnloadScene(Scene scene)
-    {
-        if (!_loaded.Contains(scene)) return;
-        Unload(scene);
-        if (_active == scene) _active = _loaded.FirstOrDefault() ?? Empty;
-    }
-
     private static void ReportMissing(string name) =>
-        Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build");
+        Log.Error($"Scene '{Log.Clip(name)}' couldn't be loaded because it is not in the build");
 
     /// <summary>End of frame: advances background loads and carries out requested switches.</summary>
     internal void EndOfFrame()

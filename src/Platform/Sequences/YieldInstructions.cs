@@ -42,12 +42,3 @@ public sealed class WaitUntil : YieldInstruction
 
     internal override bool KeepWaiting => !_predicate();
 }
-
-public sealed class WaitWhile : YieldInstruction
-{
-    private readonly Func<bool> _predicate;
-
-    public WaitWhile(Func<bool> predicate) => _predicate = predicate;
-
-    internal override bool KeepWaiting => _predicate();
-}

@@ -59,7 +59,6 @@ internal static class Cloner
     {
         foreach (var m in SerializedMembers.Of(from.GetType()))
             m.SetValue(to, CopyValue(m.GetValue(from), m.Type, map));
-        if (from is ICloneCallback cb) cb.OnCloned(to, r => Remap(r, map));
     }
 
     internal static EngineObject? Remap(EngineObject? r, Dictionary<EngineObject, EngineObject> map) =>
@@ -126,12 +125,6 @@ internal static class Cloner
 public interface ISceneData
 {
     object CloneData(Func<EngineObject?, EngineObject?> remap);
-}
-
-/// <summary>Lets a component copy state that is not plain scene data when it is instantiated.</summary>
-public interface ICloneCallback
-{
-    void OnCloned(Component copy, Func<EngineObject?, EngineObject?> remap);
 }
 
 /// <summary>Shared, immutable assets (sprites, clips, animation clips) are referenced, never copied.</summary>

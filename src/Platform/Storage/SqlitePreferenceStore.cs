@@ -4,9 +4,13 @@ namespace Platform;
 
 /// <summary>
 /// The preference store kept in one SQLite file. Reads come from an in-memory mirror loaded at open; every
-/// write goes to disk before it returns, or a group of them in one transaction when the group ends. A corrupt file is moved aside and a fresh store started; a file held
-/// by another process (a second copy of the game) is left alone and this run keeps its values in memory only.
-/// Main-thread only, like the rest of the engine.
+/// write goes to disk before it returns, or a group of them in one transaction when the group ends. A write the
+/// disk refuses (full, an I/O error) stays in memory and waits, and every later write waits behind it: the next
+/// write, or <see cref="RetryPendingWrites"/>, commits all that wait in one transaction, so the file only ever holds
+/// a state the game was in. A corrupt file is moved aside and a fresh store started; a write-ahead log left beside the
+/// store by another store is moved aside and the store opened as it was; a file held by another process (a second
+/// copy of the game) is left alone and this run keeps its values in memory only. Main-thread only, like the rest
+/// of the engine.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -14,13 +18,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID";
 
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    private readonly PendingChanges _pending = new();
     private SqliteConnection? _db;
     private SqliteCommand? _put;
     private SqliteCommand? _delete;
     private bool _disposed;
     private int _togetherDepth;
-    // The group's transaction, begun at its first write: a group that writes nothing costs no disk access.
-    private SqliteTransaction? _together;
+    private PendingChanges? _group;
+    private int _pendingWrites;
+    private bool _failing;
+    private StoreTrouble _openTrouble = StoreTrouble.Unusable;
+    // Which store this file is, kept in its header; a write-ahead log that carries another is not this store's.
+    private int _storeId;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>; never throws for a bad or busy file.</summary>
     /// <param name="clock">UTC clock for the name of a corrupt file moved aside.</param>
@@ -37,6 +46,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>Where a corrupt store file was moved at open, or null.</summary>
     public string? MovedAsideTo { get; private set; }
+
+    /// <summary>Where a write-ahead log that did not belong to the store was moved at open, or null.</summary>
+    public string? ForeignLogMovedTo { get; private set; }
+
+    public int PendingWrites => _pendingWrites;
+
+    /// <summary>How many writes (a group as one) are on disk since the store was opened.</summary>
+    public long CommittedWrites { get; private set; }
+
+    public StoreTrouble Trouble => _db is null ? _openTrouble : _failing ? StoreTrouble.WritesFailing : StoreTrouble.None;
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.IntValue : defaultValue;
@@ -60,17 +79,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
         _values.Remove(key);
-        if (_delete is null) return;
-        try
-        {
-            JoinGroup();
-            _delete.Parameters[0].Value = key;
-            _delete.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            Log.Error($"Could not delete preference '{key}' from '{Path}': {e.Message}");
-        }
+        Record(c => c.Delete(key));
     }
 
     public void DeleteAll() => DeleteAllAndWrite(Array.Empty<PrefValue>());
@@ -80,41 +89,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         ArgumentNullException.ThrowIfNull(keep);
         foreach (var v in keep) ArgumentNullException.ThrowIfNull(v.Key, nameof(keep));
         ThrowIfDisposed();
+        var kept = keep.Select(Normalise).ToArray();
         _values.Clear();
-        foreach (var v in keep) _values[v.Key] = Normalise(v);
-        if (_db is null) return;
-
-        // One transaction: the old values stay on disk until the kept ones are written with them gone. Inside a
-        // group it is the group's, and the group's end commits it.
-        SqliteTransaction? tx = null;
-        bool own = _togetherDepth == 0;
-        try
-        {
-            if (own) tx = _db.BeginTransaction();
-            else tx = JoinGroup();
-            using (var clear = _db.CreateCommand())
-            {
-                clear.Transaction = tx;
-                clear.CommandText = "DELETE FROM prefs";
-                clear.ExecuteNonQuery();
-            }
-            _put!.Transaction = tx;
-            foreach (var v in keep) Write(Normalise(v));
-            if (own) tx!.Commit();
-        }
-        catch (SqliteException e)
-        {
-            Log.Error($"Could not clear the preferences in '{Path}'; the stored values are unchanged: {e.Message}");
-            if (own) TryRollback(tx);
-        }
-        finally
-        {
-            if (own)
-            {
-                _put!.Transaction = null;
-                tx?.Dispose();
-            }
-        }
+        foreach (var v in kept) _values[v.Key] = v;
+        // One transaction: the old values stay on disk until the kept ones are written with them gone.
+        Record(c => c.Replace(kept));
     }
 
     public void BeginTogether()
@@ -126,43 +105,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public void EndTogether()
     {
         if (_togetherDepth == 0) throw new InvalidOperationException("EndTogether without BeginTogether");
-        if (--_togetherDepth == 0) CommitGroup();
+        if (--_togetherDepth > 0) return;
+        var group = _group;
+        _group = null;
+        if (group is null || !group.Any) return; // a group that wrote nothing costs no disk access
+        Enqueue(group);
     }
 
-    /// <summary>Inside a group: its transaction, begun now if this is its first write; null outside one.</summary>
-    private SqliteTransaction? JoinGroup()
+    public void RetryPendingWrites()
     {
-        if (_togetherDepth == 0 || _db is null) return null;
-        if (_together is null)
-        {
-            _together = _db.BeginTransaction();
-            _put!.Transaction = _together;
-            _delete!.Transaction = _together;
-        }
-        return _together;
-    }
-
-    private void CommitGroup()
-    {
-        var tx = _together;
-        if (tx is null) return;
-        _together = null;
-        try
-        {
-            tx.Commit();
-        }
-        catch (SqliteException e)
-        {
-            // The run goes on with the new values; only the disk copy is behind, as with a single failed write.
-            Log.Error($"Could not save a group of preferences to '{Path}': {e.Message}");
-            TryRollback(tx);
-        }
-        finally
-        {
-            if (_put is not null) _put.Transaction = null;
-            if (_delete is not null) _delete.Transaction = null;
-            tx.Dispose();
-        }
+        ThrowIfDisposed();
+        if (_togetherDepth == 0) Flush();
     }
 
     public IReadOnlyList<PrefValue> Snapshot()
@@ -178,7 +131,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _disposed = true;
         // A group still open when the game shuts down keeps its writes: they were made, only not yet committed.
         _togetherDepth = 0;
-        CommitGroup();
+        if (_group is { Any: true } open) Enqueue(open);
+        _group = null;
+        if (_db is not null && _pendingWrites > 0)
+            Log.Error($"{_pendingWrites} writes could not be saved to '{Path}' before the game closed; the store holds the state before them");
         CloseDb();
     }
 
@@ -187,16 +143,122 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         ArgumentNullException.ThrowIfNull(v.Key);
         ThrowIfDisposed();
         _values[v.Key] = v;
-        if (_put is null) return;
+        Record(c => c.Set(v));
+    }
+
+    /// <summary>A write outside a group is one write of its own; inside one it joins the group.</summary>
+    private void Record(Action<PendingChanges> write)
+    {
+        if (_togetherDepth > 0)
+        {
+            write(_group ??= new PendingChanges());
+            return;
+        }
+        var single = new PendingChanges();
+        write(single);
+        Enqueue(single);
+    }
+
+    private void Enqueue(PendingChanges write)
+    {
+        _pending.Append(write);
+        _pendingWrites++;
+        Flush();
+    }
+
+    /// <summary>Commits every pending write in one transaction; on failure they all stay pending, in order.</summary>
+    private void Flush()
+    {
+        if (_db is null || _pendingWrites == 0) return;
+        SqliteTransaction? tx = null;
         try
         {
-            JoinGroup();
-            Write(v);
+            tx = _db.BeginTransaction();
+            _put!.Transaction = tx;
+            _delete!.Transaction = tx;
+            using (var mark = _db.CreateCommand())
+            {
+                // Rewrites page 1 with the store's id in every transaction: each one in the log carries it.
+                mark.Transaction = tx;
+                mark.CommandText = $"PRAGMA user_version={_storeId}";
+                mark.ExecuteNonQuery();
+            }
+            if (_pending.Cleared)
+            {
+                using var clear = _db.CreateCommand();
+                clear.Transaction = tx;
+                clear.CommandText = "DELETE FROM prefs";
+                clear.ExecuteNonQuery();
+            }
+            foreach (var (key, value) in _pending.Changes)
+            {
+                if (value is { } v) Write(v);
+                else
+                {
+                    _delete.Parameters[0].Value = key;
+                    _delete.ExecuteNonQuery();
+                }
+            }
+            tx.Commit();
         }
         catch (SqliteException e)
         {
-            // The run goes on with the new value; only the disk copy is behind.
-            Log.Error($"Could not save preference '{v.Key}' to '{Path}': {e.Message}");
+            // SQLite may have rolled back on its own (a full disk at commit); a rollback that finds nothing is told
+            // with the failure, once, like the failure itself.
+            string? rollback = null;
+            try
+            {
+                tx?.Rollback();
+            }
+            catch (Exception r) when (r is SqliteException or InvalidOperationException)
+            {
+                rollback = r.Message;
+            }
+            if (!_failing)
+                Log.Error($"Could not save progress to '{Path}': {e.Message}{(rollback is null ? "" : $" (rollback: {rollback})")}; it is kept in memory and saved as soon as the disk takes it");
+            _failing = true;
+            EmptyLog();
+            return;
+        }
+        finally
+        {
+            _put!.Transaction = null;
+            _delete!.Transaction = null;
+            DisposeAfterFailure(tx);
+        }
+        if (_failing) Log.Info($"Progress is saved to '{Path}' again ({_pendingWrites} writes that waited are on disk)");
+        _failing = false;
+        CommittedWrites += _pendingWrites;
+        _pendingWrites = 0;
+        _pending.Clear();
+    }
+
+    /// <summary>
+    /// Moves the log's pages into the file and shrinks the log to nothing, giving its space back for the next try.
+    /// On a full disk this may fail as well; the retry that follows tells.
+    /// </summary>
+    private void EmptyLog()
+    {
+        try
+        {
+            Exec("PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+        catch (SqliteException e)
+        {
+            Log.Info($"The log of '{Path}' could not be emptied yet: {e.Message}");
+        }
+    }
+
+    private void DisposeAfterFailure(SqliteTransaction? tx)
+    {
+        try
+        {
+            tx?.Dispose();
+        }
+        catch (SqliteException e)
+        {
+            // Disposing rolls back a transaction that is still open; on a failing disk that may fail too.
+            if (!_failing) Log.Warning($"Closing a failed transaction in '{Path}' failed: {e.Message}");
         }
     }
 
@@ -231,10 +293,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
+        if (!MoveAsideForeignLog(clock)) return;
         var failure = TryOpen();
         if (failure is null) return;
         if (failure.Value.kind == OpenFailure.Busy)
         {
+            _openTrouble = StoreTrouble.HeldByAnotherProcess;
             Log.Error($"The preference store '{Path}' is in use by another process; it is left untouched and progress will not be saved this run");
             return;
         }
@@ -253,6 +317,64 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         else
             Log.Error($"The preference store '{Path}' was corrupt ({failure.Value.message}) and was moved to '{aside}', but a fresh store could not be created either; progress will not be saved this run: {again.Value.message}");
     }
+
+    /// <summary>"WYCH" in the file's header: a store of this game.</summary>
+    private const int ApplicationId = 0x57594348;
+
+    /// <summary>
+    /// A write-ahead log beside the file is replayed into it at open. One written for another file (a copy from
+    /// another machine, another store's leftovers) would replace this store's pages with its own, so it is moved aside
+    /// first, with its shared-memory file, and the store opens as the file has it.
+    /// </summary>
+    /// <returns>False when a foreign log is there and could not be moved: the store is then not opened.</returns>
+    private bool MoveAsideForeignLog(Func<DateTime> clock)
+    {
+        var wal = Path + "-wal";
+        if (!File.Exists(wal)) return true;
+        var (appId, storeId) = StoreIdOf(ReadHeader(Path));
+        if (appId != ApplicationId || storeId == 0) return true; // a store from before ids: nothing to tell it by
+        if (WriteAheadLog.Read(wal) is not { Commits: > 0 } log) return true; // nothing SQLite would replay
+        // The last image of page 1 is what the file's header becomes: a log of this store ends with its id.
+        if (log.FirstPages.Count > 0 && StoreIdOf(log.FirstPages[^1]) == (ApplicationId, storeId)) return true;
+
+        var stamp = clock().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var target = $"{wal}.foreign-{stamp}";
+        for (int n = 1; File.Exists(target); n++) target = $"{wal}.foreign-{stamp}-{n}";
+        try
+        {
+            File.Move(wal, target);
+            if (File.Exists(Path + "-shm")) File.Move(Path + "-shm", target + "-shm");
+            ForeignLogMovedTo = target;
+            Log.Error($"The write-ahead log beside the preference store '{Path}' belongs to another store; moved it to '{target}' and opened the store as it was");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left where it is, SQLite would replay it; the store is not opened on top of it.
+            Log.Error($"The write-ahead log beside the preference store '{Path}' belongs to another store and could not be moved aside; progress will not be saved this run: {e.Message}");
+            return false;
+        }
+    }
+
+    private static byte[] ReadHeader(string path)
+    {
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var head = new byte[100];
+            return f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length ? head : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    /// <summary>The application id and user version of a database header (page 1), or zeros.</summary>
+    private static (int appId, int storeId) StoreIdOf(byte[] page) =>
+        page.Length < 72 || !page.AsSpan(0, 16).SequenceEqual(Header)
+            ? (0, 0)
+            : (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(page.AsSpan(68)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(page.AsSpan(60)));
 
     private enum OpenFailure
     {
@@ -296,7 +418,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warning($"The preference store '{Path}' runs in journal mode '{mode}' instead of WAL");
             Exec("PRAGMA synchronous=FULL");
+            // A small log: on a nearly full disk the log itself must not be what takes the last free space, and
+            // space freed by the player is found again (the log is emptied into the file every hundred pages).
+            Exec("PRAGMA wal_autocheckpoint=100; PRAGMA journal_size_limit=524288");
             Exec("BEGIN EXCLUSIVE; " + Schema + "; COMMIT");
+            _storeId = Convert.ToInt32(Scalar("PRAGMA user_version"));
+            if (_storeId == 0 || Convert.ToInt32(Scalar("PRAGMA application_id")) != ApplicationId)
+            {
+                // A new store, or one from before stores had an id: it gets one now.
+                _storeId = Random.Shared.Next(1, int.MaxValue);
+                Exec($"PRAGMA application_id={ApplicationId}; PRAGMA user_version={_storeId}");
+            }
             LoadAll();
 
             _put = _db.CreateCommand();

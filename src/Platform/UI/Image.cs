@@ -38,17 +38,6 @@ public sealed class Image : Graphic
     public bool fillClockwise = true;
     public bool preserveAspect;
 
-    /// <summary>Sizes the rectangle to the sprite's pixels, at the canvas scaler's reference pixels per unit.</summary>
-    public void SetNativeSize()
-    {
-        if (sprite is null) return;
-        float reference = GetComponentInParent<CanvasScaler>(includeInactive: true)?.referencePixelsPerUnit ?? 100f;
-        var size = sprite.Size * (reference / sprite.PixelsPerUnit);
-        var rt = RectTransform;
-        rt.anchorMax = rt.anchorMin;
-        rt.sizeDelta = size;
-    }
-
     internal override void Emit(DrawList list, in CanvasNode node, Color color, int sortingOrder)
     {
         ref var e = ref list.Add();

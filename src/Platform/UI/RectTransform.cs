@@ -142,16 +142,6 @@ public sealed class RectTransform : Component
 
     public bool ContainsScreenPoint(Vector2 screen) => ScreenPointToLocal(screen, out var local) && _rect.Contains(local);
 
-    /// <summary>Sets the size along one axis (0 = x, 1 = y) so that the rectangle is exactly that big.</summary>
-    public void SetSizeWithCurrentAnchors(int axis, float size)
-    {
-        var parent = ParentRect();
-        var d = _sizeDelta;
-        if (axis == 0) d.X = size - parent.Width * (_anchorMax.X - _anchorMin.X);
-        else d.Y = size - parent.Height * (_anchorMax.Y - _anchorMin.Y);
-        sizeDelta = d;
-    }
-
     internal override void OnInternalAwake() => Sync();
 
     internal override void OnInternalActiveChanged(bool activeInHierarchy)

@@ -19,6 +19,12 @@ public sealed class Text : Graphic
     public int resizeTextMaxSize = 40;
     public float lineSpacing = 1;
 
+    /// <summary>
+    /// Drawn as if by hand: every letter a little turned, lifted and sized apart from its neighbours, with an
+    /// uneven second stroke, for scrawls, scratches and notes written in the world.
+    /// </summary>
+    public bool handLettered;
+
     internal override void Emit(DrawList list, in CanvasNode node, Color color, int sortingOrder)
     {
         if (string.IsNullOrEmpty(text)) return;
@@ -34,6 +40,7 @@ public sealed class Text : Graphic
         e.Truncate = verticalOverflow == VerticalWrapMode.Truncate;
         e.BestFit = resizeTextForBestFit;
         e.LineSpacing = lineSpacing;
+        e.HandLettered = handLettered;
         DrawGeometry.Place(ref e, node.Matrix, node.Rect, false, false);
         float scale = DrawGeometry.ScaleY(node.Matrix);
         e.FontSize = fontSize * scale;

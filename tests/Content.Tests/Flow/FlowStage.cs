@@ -32,7 +32,7 @@ internal static class FlowStage
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().orthographicSize = 5.4f;
-        new GameObject("Recorder").AddComponent<SaveCurrScene>();
+        new GameObject("Recorder").AddComponent<SaveCurrentScene>();
         EngineObject.Instantiate(Prefab("UI"));
     }
 

@@ -31,14 +31,14 @@ public class FlowTests
         t.Load("Preloader");
         t.Frames(3);
         Assert.StartsWith("Loaded... ", FlowStage.TextOf("/Canvas/Label"));
-        Assert.False(PersistGameObject.GetGm("UI")!.Transform.Find("Canvas")!.GameObject.ActiveSelf);
+        Assert.False(PersistGameObject.GetPersistent("UI")!.Transform.Find("Canvas")!.GameObject.ActiveSelf);
 
         t.RunUntil("MainMenuVale");
         t.Frames(3);
 
         Assert.NotNull(GameObject.Find("/CanvasForUi/MainMenu/Play/NewGame"));
         Assert.Null(GameObject.Find("/CanvasForUi/MainMenu/Continue"));
-        Assert.False(PersistGameObject.GetGm("UI")!.Transform.Find("Canvas")!.GameObject.ActiveSelf);
+        Assert.False(PersistGameObject.GetPersistent("UI")!.Transform.Find("Canvas")!.GameObject.ActiveSelf);
 
         int quits = 0;
         t.World.QuitRequested += () => quits++;
@@ -71,7 +71,7 @@ public class FlowTests
         t.RunUntil("S01_Ward");
         t.Frames(3);
 
-        Assert.True(PersistGameObject.GetGm("UI")!.Transform.Find("Canvas")!.GameObject.ActiveSelf);
+        Assert.True(PersistGameObject.GetPersistent("UI")!.Transform.Find("Canvas")!.GameObject.ActiveSelf);
         Assert.Equal("S01_Ward", SavedScene.name);
         t.AssertNoErrors();
     }
@@ -98,7 +98,7 @@ public class FlowTests
 
         Assert.Equal("S02_Corridor", FlowStage.Active);
         t.Frames(3);
-        Assert.True(PersistGameObject.GetGm("UI")!.Transform.Find("Canvas")!.GameObject.ActiveSelf);
+        Assert.True(PersistGameObject.GetPersistent("UI")!.Transform.Find("Canvas")!.GameObject.ActiveSelf);
         t.AssertNoErrors();
     }
 
@@ -178,7 +178,7 @@ public class FlowTests
         using var t = FlowStage.Game();
         t.Load("MainMenuVale");
         t.Frames(3);
-        var music = PersistGameObject.GetGm("UI")!.Transform.Find("Music")!.GameObject;
+        var music = PersistGameObject.GetPersistent("UI")!.Transform.Find("Music")!.GameObject;
         Assert.False(music.ActiveSelf);
         var source = music.GetComponent<AudioSource>()!;
         var checkpoints = SimpleQuest.Instance.Checkpoints;

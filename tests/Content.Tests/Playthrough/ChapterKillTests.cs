@@ -52,6 +52,10 @@ public sealed class ChapterKillTests : IDisposable
         Assert.True(refExit == 0, string.Join("\n", refLines));
         var reference = StoreTrace.Read(refLines)!;
         AssertOptions(reference.After(reference.Writes.Count), "after the uninterrupted run");
+        // one moment of the game, one transaction: a touch, and the flight or clip that ends in a later frame, each
+        // reach the disk whole, so no kill can land between writes of one of them
+        Assert.True(reference.Writes.Count > 50 && reference.Writes.All(w => w.Frames.Any()), "the writes carry no frame");
+        Assert.Empty(reference.SplitMoments());
         int steps = refLines.Count(l => l.StartsWith("[step ", StringComparison.Ordinal));
 
         var kills = Enumerable.Range(1, Kills).Select(seed => PlanKill(seed, steps, reference.Writes.Count)).ToList();
@@ -138,6 +142,7 @@ public sealed class ChapterKillTests : IDisposable
             inFlight = acked < reference.Writes.Count && StoreTrace.Difference(reference.After(acked + 1), found).Length == 0;
             if (!inFlight) problems.Add($"after {acked} acknowledged writes the store holds something else: {diff}");
         }
+        problems.AddRange(after.SplitMoments().Select(s => "the continued run split the writes of " + s));
         problems.AddRange(OptionProblems(found, "after the kill"));
         problems.AddRange(OptionProblems(after.After(after.Writes.Count), "at the end of the continued run"));
         foreach (var corrupt in Directory.GetFiles(folder, "*.corrupt-*"))

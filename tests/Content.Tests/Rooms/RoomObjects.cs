@@ -12,7 +12,7 @@ internal static class RoomObjects
     {
         var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         var root = parts[0] == "UI"
-            ? PersistGameObject.GetGm("UI")
+            ? PersistGameObject.GetPersistent("UI")
             : SceneManager.GetActiveScene().GetRootGameObjects().FirstOrDefault(r => r.Name == parts[0]);
         var t = root?.Transform;
         for (int i = 1; i < parts.Length && t is not null; i++) t = t.Find(parts[i]);

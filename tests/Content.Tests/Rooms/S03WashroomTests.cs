@@ -1,5 +1,6 @@
 using Game;
 using Platform;
+using TestKit;
 using static Content.Tests.Rooms.S02S03Stage;
 
 namespace Content.Tests.Rooms;
@@ -20,96 +21,125 @@ public class S03WashroomTests
     public void TheWashroom_TubVentAndDrain_WithTheDeathOnTheWay()
     {
         using var s = new S02S03Stage();
-        s.Enter(Washroom);
-        Assert.Equal(Washroom, SavedScene.name);
-        Assert.True(!Shown("/Darkness") && Shown("/RoomTexts") && Shown("/TubWater") && !Shown("/Screwdriver"));
-        Assert.Equal("HintDrainLight", s.OfferedHint);
+        var steps = new Steps();
+        steps.Run("the first look: the water in the tub, the drain the hint points at", () =>
+        {
+            s.Enter(Washroom);
+            Assert.Equal(Washroom, SavedScene.name);
+            Assert.True(!Shown("/Darkness") && Shown("/RoomTexts") && Shown("/TubWater") && !Shown("/Screwdriver"));
+            Assert.Equal("HintDrainLight", s.OfferedHint);
+        });
 
-        // The valves as the tag shows them drain the tub; the water sinks away and leaves the screwdriver.
-        s.TapAndWait("/Valves");
-        Assert.True(Shown("/ValvesCloseUp") && !Shown("/RoomTexts"));
-        Assert.Equal(Text("s03.valves"), s.LastSubtitle);
-        // Left half set, the pipes only groan; the handles wait as they were.
-        s.TapAndWait("/ValvesCloseUp/Puzzle/Valve2", 0.35f);
-        s.TapAndWait("/ValvesCloseUp/Back");
-        Assert.Equal(Text("s03.valves_wrong"), s.LastSubtitle);
-        s.TapAndWait("/Valves");
-        Assert.Equal(ValvesPuzzle.ERotation.Ri, Obj("/ValvesCloseUp/Puzzle").GetComponent<ValvesPuzzle>()!.valvesCurrCombination[2]);
-        foreach (var (valve, taps) in new[] { ("Valve0", 4), ("Valve1", 5) })
-            for (int i = 0; i < taps; i++) s.TapAndWait("/ValvesCloseUp/Puzzle/" + valve, 0.35f);
-        s.T.Run(0.6f);
-        Assert.True(s.Checks.GetLocalSceneCheckPoint("TubDrained"));
-        Assert.False(Shown("/ValvesCloseUp"));
-        s.T.Run(0.2f);
-        Assert.Equal(Text("s03.tub_drained"), s.LastSubtitle);
-        Assert.True(Shown("/TubWater") && Shown("/Screwdriver"));
-        s.T.Run(3.2f);
-        Assert.False(Shown("/TubWater"));
-        Assert.True(Shown("/Valves/Set") && Shown("/Bathtub/Drained"));
+        steps.Run("the valves close up", () =>
+        {
+            s.TapAndWait("/Valves");
+            Assert.True(Shown("/ValvesCloseUp") && !Shown("/RoomTexts"));
+            Assert.Equal(Text("s03.valves"), s.LastSubtitle);
+        });
 
-        s.TapAndWait("/Screwdriver");
-        Assert.True(s.Items.PlayerHasItem("Screwdriver") && s.Checks.GetLocalSceneCheckPoint("ScrewdriverTaken"));
-        Assert.False(Shown("/Screwdriver"));
-        Assert.Equal(Text("s03.screwdriver"), s.LastSubtitle);
+        steps.Run("left half set, the pipes only groan; the handles wait as they were", () =>
+        {
+            s.TapAndWait("/ValvesCloseUp/Puzzle/Valve2", 0.35f);
+            s.TapAndWait("/ValvesCloseUp/Back");
+            Assert.Equal(Text("s03.valves_wrong"), s.LastSubtitle);
+        });
 
-        // The screwdriver on the grille: the four screws come out and the grille drops away from the fuse.
-        s.Drag("Screwdriver", "/VentGrille");
-        Assert.True(Shown("/VentCloseUp") && s.Checks.GetLocalSceneCheckPoint("ScrewdriverUsed"));
-        Assert.False(s.Items.PlayerHasItem("Screwdriver"));
-        s.TapAndWait("/VentCloseUp/Grille");
-        Assert.Equal(Text("s03.vent"), s.LastSubtitle);
-        Assert.False(s.Items.PlayerHasItem("Fuse"));
-        foreach (var screw in new[] { "Screw1", "Screw2", "Screw3", "Screw4" }) s.TapAndWait("/VentCloseUp/Screws/" + screw, 1f);
-        Assert.True(s.Checks.GetLocalSceneCheckPoint("VentOpen"));
-        Assert.All(new[] { 1, 2, 3, 4 }, i => Assert.False(Shown("/VentCloseUp/Screws/Screw" + i)));
-        s.T.Run(0.7f);
-        Assert.Equal(Text("s03.vent_open"), s.LastSubtitle);
-        Assert.False(Shown("/VentCloseUp/Grille"));
-        s.TapAndWait("/VentCloseUp/FuseInVent");
-        Assert.True(s.Items.PlayerHasItem("Fuse") && s.Checks.GetLocalSceneCheckPoint("FuseTaken"));
-        s.TapAndWait("/VentCloseUp/Back");
-        Assert.True(Shown("/VentGrille/Open"));
+        steps.Run("the valves as the tag shows them: the tub drains and leaves the screwdriver", () =>
+        {
+            s.TapAndWait("/Valves");
+            Assert.Equal(ValvesPuzzle.ERotation.Ri, Obj("/ValvesCloseUp/Puzzle").GetComponent<ValvesPuzzle>()!.valvesCurrCombination[2]);
+            foreach (var (valve, taps) in new[] { ("Valve0", 4), ("Valve1", 5) })
+                for (int i = 0; i < taps; i++) s.TapAndWait("/ValvesCloseUp/Puzzle/" + valve, 0.35f);
+            s.T.Run(0.6f);
+            Assert.True(s.Checks.GetLocalSceneCheckPoint("TubDrained"));
+            Assert.False(Shown("/ValvesCloseUp"));
+            s.T.Run(0.2f);
+            Assert.Equal(Text("s03.tub_drained"), s.LastSubtitle);
+            Assert.True(Shown("/TubWater") && Shown("/Screwdriver"));
+            s.T.Run(3.2f);
+            Assert.False(Shown("/TubWater"));
+            Assert.True(Shown("/Valves/Set") && Shown("/Bathtub/Drained"));
+        });
 
-        // Reaching into the dark drain: the death screen. Waking up, everything is as it was.
-        Assert.Equal("HintDrainLight", s.OfferedHint);
-        s.Tap("/Drain");
-        Assert.True(s.Dead);
-        s.TapUi("/UI/Windows/DeathScreen/Resume");
-        Assert.False(s.Dead);
-        s.T.Run(0.5f);
-        Assert.Equal(Text("s03.after_death"), s.LastSubtitle);
-        Assert.Equal(Washroom, SceneManager.GetActiveScene().Name);
-        Assert.True(Shown("/Drain/Dark") && s.Items.PlayerHasItem("Fuse") && s.Items.PlayerHasItem("FlashlightLit"));
+        steps.Run("the screwdriver from the drained tub", () =>
+        {
+            s.TapAndWait("/Screwdriver");
+            Assert.True(s.Items.PlayerHasItem("Screwdriver") && s.Checks.GetLocalSceneCheckPoint("ScrewdriverTaken"));
+            Assert.False(Shown("/Screwdriver"));
+            Assert.Equal(Text("s03.screwdriver"), s.LastSubtitle);
+        });
 
-        // With the light it is only a nest of bones over a small brass key.
-        s.Drag("FlashlightLit", "/Drain");
-        Assert.True(s.Checks.GetLocalSceneCheckPoint("DrainLit") && s.Items.PlayerHasItem("FlashlightLit"));
-        Assert.Equal(Text("s03.drain_lit_now"), s.LastSubtitle);
-        Assert.False(s.Dead);
-        Assert.Equal("HintBones", s.OfferedHint);
-        s.TapAndWait("/Drain");
-        Assert.True(Shown("/DrainCloseUp"));
-        // Under the skull and the rib the key shows, but the other bones still hold it.
-        s.TapAndWait("/DrainCloseUp/Bones/Bone5");
-        s.TapAndWait("/DrainCloseUp/Bones/Bone2");
-        s.TapAndWait("/DrainCloseUp/Cover");
-        Assert.Equal(Text("s03.bones_left"), s.LastSubtitle);
-        Assert.False(s.Items.PlayerHasItem("CabinetKey"));
-        foreach (var bone in new[] { "Bone1", "Bone3", "Bone4" }) s.TapAndWait("/DrainCloseUp/Bones/" + bone);
-        Assert.All(Bones, b => Assert.False(Shown("/DrainCloseUp/Bones/" + b)));
-        Assert.All(Bones, b => Assert.Equal(1, s.T.Prefs.GetInt(MiniGameBonesBone.PrefPrefix + b)));
-        Assert.False(Shown("/DrainCloseUp/Cover"));
-        Assert.Equal("Take", s.OfferedHint);
-        s.TapAndWait("/DrainCloseUp/KeyInDrain");
-        Assert.True(s.Items.PlayerHasItem("CabinetKey") && s.Checks.GetLocalSceneCheckPoint("KeyTaken"));
-        Assert.Equal(Text("s03.key"), s.LastSubtitle);
-        s.TapAndWait("/DrainCloseUp/Back");
-        Assert.True(Shown("/Drain/Lit/Empty"));
+        steps.Run("the screwdriver on the grille: the four screws come out and the grille drops away from the fuse", () =>
+        {
+            s.Drag("Screwdriver", "/VentGrille");
+            Assert.True(Shown("/VentCloseUp") && s.Checks.GetLocalSceneCheckPoint("ScrewdriverUsed"));
+            Assert.False(s.Items.PlayerHasItem("Screwdriver"));
+            s.TapAndWait("/VentCloseUp/Grille");
+            Assert.Equal(Text("s03.vent"), s.LastSubtitle);
+            Assert.False(s.Items.PlayerHasItem("Fuse"));
+            foreach (var screw in new[] { "Screw1", "Screw2", "Screw3", "Screw4" }) s.TapAndWait("/VentCloseUp/Screws/" + screw, 1f);
+            Assert.True(s.Checks.GetLocalSceneCheckPoint("VentOpen"));
+            Assert.All(new[] { 1, 2, 3, 4 }, i => Assert.False(Shown("/VentCloseUp/Screws/Screw" + i)));
+            s.T.Run(0.7f);
+            Assert.Equal(Text("s03.vent_open"), s.LastSubtitle);
+            Assert.False(Shown("/VentCloseUp/Grille"));
+            s.TapAndWait("/VentCloseUp/FuseInVent");
+            Assert.True(s.Items.PlayerHasItem("Fuse") && s.Checks.GetLocalSceneCheckPoint("FuseTaken"));
+            s.TapAndWait("/VentCloseUp/Back");
+            Assert.True(Shown("/VentGrille/Open"));
+        });
 
-        Assert.Equal("HintBack", s.OfferedHint);
-        s.TapAndWait("/DoorToCorridor", 0.7f);
-        Assert.Equal(Corridor, SceneManager.GetActiveScene().Name);
-        s.AssertNoFaults();
+        steps.Run("reaching into the dark drain: the death screen. Waking up, everything is as it was", () =>
+        {
+            Assert.Equal("HintDrainLight", s.OfferedHint);
+            s.Tap("/Drain");
+            Assert.True(s.Dead);
+            s.TapUi("/UI/Windows/DeathScreen/Resume");
+            Assert.False(s.Dead);
+            s.T.Run(0.5f);
+            Assert.Equal(Text("s03.after_death"), s.LastSubtitle);
+            Assert.Equal(Washroom, SceneManager.GetActiveScene().Name);
+            Assert.True(Shown("/Drain/Dark") && s.Items.PlayerHasItem("Fuse") && s.Items.PlayerHasItem("FlashlightLit"));
+        });
+
+        steps.Run("with the light it is only a nest of bones over a small brass key", () =>
+        {
+            s.Drag("FlashlightLit", "/Drain");
+            Assert.True(s.Checks.GetLocalSceneCheckPoint("DrainLit") && s.Items.PlayerHasItem("FlashlightLit"));
+            Assert.Equal(Text("s03.drain_lit_now"), s.LastSubtitle);
+            Assert.False(s.Dead);
+            Assert.Equal("HintBones", s.OfferedHint);
+            s.TapAndWait("/Drain");
+            Assert.True(Shown("/DrainCloseUp"));
+        });
+
+        steps.Run("under the skull and the rib the key shows, but the other bones still hold it", () =>
+        {
+            s.TapAndWait("/DrainCloseUp/Bones/Bone5");
+            s.TapAndWait("/DrainCloseUp/Bones/Bone2");
+            s.TapAndWait("/DrainCloseUp/Cover");
+            Assert.Equal(Text("s03.bones_left"), s.LastSubtitle);
+            Assert.False(s.Items.PlayerHasItem("CabinetKey"));
+            foreach (var bone in new[] { "Bone1", "Bone3", "Bone4" }) s.TapAndWait("/DrainCloseUp/Bones/" + bone);
+            Assert.All(Bones, b => Assert.False(Shown("/DrainCloseUp/Bones/" + b)));
+            Assert.All(Bones, b => Assert.Equal(1, s.T.Prefs.GetInt(BoneHeapBone.PrefPrefix + b)));
+            Assert.False(Shown("/DrainCloseUp/Cover"));
+            Assert.Equal("Take", s.OfferedHint);
+            s.TapAndWait("/DrainCloseUp/KeyInDrain");
+            Assert.True(s.Items.PlayerHasItem("CabinetKey") && s.Checks.GetLocalSceneCheckPoint("KeyTaken"));
+            Assert.Equal(Text("s03.key"), s.LastSubtitle);
+            s.TapAndWait("/DrainCloseUp/Back");
+            Assert.True(Shown("/Drain/Lit/Empty"));
+
+            Assert.Equal("HintBack", s.OfferedHint);
+        });
+
+        steps.Run("back to the corridor", () =>
+        {
+            s.TapAndWait("/DoorToCorridor", 0.7f);
+            Assert.Equal(Corridor, SceneManager.GetActiveScene().Name);
+            s.AssertNoFaults();
+        });
     }
 
     [Theory]
@@ -139,35 +169,48 @@ public class S03WashroomTests
     public void ReloadsOnTheWay_BringEveryObjectBack_AndRemovedBonesStayRemoved()
     {
         using var s = new S02S03Stage();
-        s.Enter(Washroom);
-        s.Tap("/Mirror");
-        Assert.True(Shown("/Mirror/Face") && s.Checks.GetLocalSceneCheckPoint("MirrorScared"));
-        s.T.Run(0.4f);
-        Assert.False(Shown("/Mirror/Face"));
-        s.TapAndWait("/Valves");
-        SetValves(s);
-        s.AssertReloadKeepsEverything(Washroom);
-        Assert.True(Shown("/Screwdriver") && !Shown("/TubWater") && !Shown("/Mirror/Face"));
+        var steps = new Steps();
+        steps.Run("the mirror's scare, then the valves set: the tub drained for good", () =>
+        {
+            s.Enter(Washroom);
+            s.Tap("/Mirror");
+            Assert.True(Shown("/Mirror/Face") && s.Checks.GetLocalSceneCheckPoint("MirrorScared"));
+            s.T.Run(0.4f);
+            Assert.False(Shown("/Mirror/Face"));
+            s.TapAndWait("/Valves");
+            SetValves(s);
+            s.AssertReloadKeepsEverything(Washroom);
+            Assert.True(Shown("/Screwdriver") && !Shown("/TubWater") && !Shown("/Mirror/Face"));
+        });
 
-        s.TapAndWait("/Screwdriver");
-        s.Drag("Screwdriver", "/VentGrille");
-        s.TapAndWait("/VentCloseUp/Screws/Screw1", 1f);
-        s.TapAndWait("/VentCloseUp/Back");
-        s.AssertReloadKeepsEverything(Washroom);
-        Assert.True(Shown("/VentGrille/Loose"));
-        Assert.Equal("HintDrainLight", s.OfferedHint);
+        steps.Run("one screw out, the close-up left: the grille hangs loose", () =>
+        {
+            s.TapAndWait("/Screwdriver");
+            s.Drag("Screwdriver", "/VentGrille");
+            s.TapAndWait("/VentCloseUp/Screws/Screw1", 1f);
+            s.TapAndWait("/VentCloseUp/Back");
+            s.AssertReloadKeepsEverything(Washroom);
+            Assert.True(Shown("/VentGrille/Loose"));
+            Assert.Equal("HintDrainLight", s.OfferedHint);
+        });
 
-        s.Drag("FlashlightLit", "/Drain");
-        s.TapAndWait("/Drain");
-        s.TapAndWait("/DrainCloseUp/Bones/Bone2");
-        s.TapAndWait("/DrainCloseUp/Bones/Bone5");
-        s.TapAndWait("/DrainCloseUp/Back");
-        s.AssertReloadKeepsEverything(Washroom);
+        steps.Run("two bones lifted off the key, the close-up left", () =>
+        {
+            s.Drag("FlashlightLit", "/Drain");
+            s.TapAndWait("/Drain");
+            s.TapAndWait("/DrainCloseUp/Bones/Bone2");
+            s.TapAndWait("/DrainCloseUp/Bones/Bone5");
+            s.TapAndWait("/DrainCloseUp/Back");
+            s.AssertReloadKeepsEverything(Washroom);
+        });
 
-        s.TapAndWait("/Drain");
-        Assert.Equal(new[] { true, false, true, true, false }, Bones.Select(b => Shown("/DrainCloseUp/Bones/" + b)));
-        Assert.True(Shown("/DrainCloseUp/Cover"));
-        s.AssertNoFaults();
+        steps.Run("the drain opened again: the two bones stay off", () =>
+        {
+            s.TapAndWait("/Drain");
+            Assert.Equal(new[] { true, false, true, true, false }, Bones.Select(b => Shown("/DrainCloseUp/Bones/" + b)));
+            Assert.True(Shown("/DrainCloseUp/Cover"));
+            s.AssertNoFaults();
+        });
     }
 
     public static TheoryData<string, string, string> Puzzles => new()
@@ -194,7 +237,7 @@ public class S03WashroomTests
         s.T.Run(1f);
 
         if (solved.Length > 0) Assert.True(s.Checks.GetLocalSceneCheckPoint(solved));
-        else Assert.All(Bones, b => Assert.Equal(1, s.T.Prefs.GetInt(MiniGameBonesBone.PrefPrefix + b)));
+        else Assert.All(Bones, b => Assert.Equal(1, s.T.Prefs.GetInt(BoneHeapBone.PrefPrefix + b)));
         Assert.NotEqual("Solve", s.OfferedHint);
         s.AssertNoFaults();
     }

@@ -11,10 +11,10 @@ internal static class AudioFixture
         new(name, new float[Math.Max(1, (int)(seconds * 1000))], 1, 1000);
 
     /// <summary>The "UI" object with its mixer listener, as the first scene brings it; returns the listener.</summary>
-    public static MixerOptListener OptionsListener(AudioMixer? mixer = null)
+    public static MixerOptionsListener OptionsListener(AudioMixer? mixer = null)
     {
         var ui = new GameObject("UI");
-        var listener = ui.AddComponent<MixerOptListener>();
+        var listener = ui.AddComponent<MixerOptionsListener>();
         listener.soundsMixer = mixer ?? AudioMixer.CreateDefault();
         ui.AddComponent<PersistGameObject>();
         return listener;

@@ -18,7 +18,7 @@ public class MixerVolumeTests
     [InlineData(float.NegativeInfinity, -80f)]
     public void LinearVolume_BecomesDecibels_NeverMinusInfinity(float linear, float db)
     {
-        float result = QuillUtils.ConvertToMixerVolume(linear);
+        float result = GameUtils.ConvertToMixerVolume(linear);
 
         Assert.True(float.IsFinite(result));
         Assert.Equal(db, result, 3);

@@ -226,7 +226,7 @@ public class PlaySoundTests
         var output = t.UseFakeAudio();
         var channel = Channel("Ambience");
         var player = Player("Ambience", channel, new PlaySound.RandClipInfo { name = "snd", clips = new[] { Clip("drip", 0.1f) } });
-        channel.GameObject.AddComponent<S12RndSoundEffect>().snd = player;
+        channel.GameObject.AddComponent<SpacedRandomSound>().snd = player;
 
         t.Seconds(0.02f);
         Assert.Single(output.Started);
@@ -256,7 +256,7 @@ public class PlaySoundTests
                       source: .
                       randSounds:
                         - { name: tick, rollByZero: true, clips: [sounds/tick.yaml, sounds/ui_click.yaml, sounds/creak.yaml] }
-                        - { name: succes, source: Bell, pullSize: 2, clips: [sounds/heartbeat.yaml] }
+                        - { name: success, source: Bell, pullSize: 2, clips: [sounds/heartbeat.yaml] }
                 children:
                   - name: Bell
                     components:
@@ -267,8 +267,8 @@ public class PlaySoundTests
 
         var player = PlaySound.GetById("lock")!;
         player.PlayRand("tick");
-        player.PlayRand("succes");
-        player.PlayRand("succes");
+        player.PlayRand("success");
+        player.PlayRand("success");
         t.Frame();
 
         Assert.Equal(new[] { "Lock", "Bell", "Bell" }, output.Started.Select(v => v.Source));

@@ -31,7 +31,7 @@ public class SoundCarrierTests
         var channel = OneShotSoundCarrier.Play(Clip("groan", 5f), 0.7f)!;
         var carrier = channel.GameObject;
         Assert.Equal("Sound", carrier.Name);
-        Assert.Same(MixerOptListener.inst!.soundsMixer!.FindGroup("snd"), channel.outputAudioMixerGroup);
+        Assert.Same(MixerOptionsListener.inst!.soundsMixer!.FindGroup("snd"), channel.outputAudioMixerGroup);
         Assert.Equal(0.7f, channel.volume);
 
         t.Seconds(2.9f);
@@ -70,7 +70,7 @@ public class SoundCarrierTests
         var process = SoundProcess.Spawn(clips);
         clips.Add(Clip("three", 0.5f)); // the list is shared, not copied
 
-        Assert.Same(MixerOptListener.inst!.soundsMixer!.FindGroup("snd"), process.source!.outputAudioMixerGroup);
+        Assert.Same(MixerOptionsListener.inst!.soundsMixer!.FindGroup("snd"), process.source!.outputAudioMixerGroup);
         t.Seconds(0.3f);
         var window = new GameObject("OptionsWindow");
         SimpleQuest.AddTimeStopper(window);
@@ -157,7 +157,7 @@ public class SoundCarrierTests
         Assert.Empty(output.Started);
         t.Seconds(0.2f);
         // Routed to "snd" like every effect: the sound volume reaches it.
-        Assert.Same(MixerOptListener.inst!.soundsMixer!.FindGroup("snd"),
+        Assert.Same(MixerOptionsListener.inst!.soundsMixer!.FindGroup("snd"),
             EngineObject.FindObjectOfType<SoundProcess>()?.source?.outputAudioMixerGroup);
         t.Seconds(0.3f);
         Assert.Equal(new[] { "whirr", "click" }, output.Started.Select(v => v.ClipName));

@@ -256,7 +256,7 @@ public class SoundManagerTests
         using var t = Room(out var output);
         t.Frame();
         var manager = SoundManager.Instance;
-        var mixer = MixerOptListener.inst!.soundsMixer!;
+        var mixer = MixerOptionsListener.inst!.soundsMixer!;
 
         manager.Play(Clip("pickup", 2f), 1f, false, false);
         Options.inst.soundsVolume.value = 0.5f;

@@ -40,4 +40,15 @@ public class FontFinderTests
     {
         Assert.Equal(step, FontLibrary.StepSize(size));
     }
+
+    [Theory]
+    [InlineData(0f, 11f)] // raylib's load: no width, so "Dr Carrow" would read "DrCarrow"
+    [InlineData(7f, 7f)]  // a font that sizes its own no-break space keeps it
+    public void TheNoBreakSpace_IsAsWideAsASpace_WhenTheFontGivesItNoWidth(float loaded, float expected)
+    {
+        var index = new Dictionary<int, int> { [' '] = 0, [0x00A0] = 1, ['D'] = 2 };
+        var advance = new[] { 11f, loaded, 20f };
+        FontLibrary.LoadedFont.WidenNoBreakSpace(index, advance);
+        Assert.Equal(new[] { 11f, expected, 20f }, advance);
+    }
 }

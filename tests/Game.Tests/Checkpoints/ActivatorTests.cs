@@ -2,7 +2,7 @@ using Game;
 using Platform;
 using TestKit;
 using static Game.Tests.QuestFixture;
-using Gm = Game.SqmActivatorGm;
+using ObjectActivator = Game.CheckStateObjectActivator;
 
 namespace Game.Tests.Checkpoints;
 
@@ -30,32 +30,32 @@ public class ActivatorTests
         t.Load("S1");
     }
 
-    private static Gm Gate(string name, Gm.OperationMode op, Gm.LogicMode logic = Gm.LogicMode.AsIs,
-        Gm.ActivationMode action = Gm.ActivationMode.EnableWhenTrue__DisableWhenFalse, params CheckStateLogicPair[] pairs)
+    private static ObjectActivator Gate(string name, ObjectActivator.OperationMode op, ObjectActivator.LogicMode logic = ObjectActivator.LogicMode.AsIs,
+        ObjectActivator.ActivationMode action = ObjectActivator.ActivationMode.EnableWhenTrue__DisableWhenFalse, params CheckStateLogicPair[] pairs)
     {
         var go = new GameObject(name);
-        var gate = go.AddComponent<Gm>();
+        var gate = go.AddComponent<ObjectActivator>();
         gate.operation = op;
         gate.logicMode = logic;
         gate.actionMode = action;
-        if (op == Gm.OperationMode.OneLogicOperation) gate.logicPair = pairs[0];
+        if (op == ObjectActivator.OperationMode.OneLogicOperation) gate.logicPair = pairs[0];
         else gate.paramPairs.AddRange(pairs);
         return gate;
     }
 
-    public static TheoryData<Gm.OperationMode, Gm.LogicMode, Gm.ActivationMode, bool> EmptyLists => new()
+    public static TheoryData<ObjectActivator.OperationMode, ObjectActivator.LogicMode, ObjectActivator.ActivationMode, bool> EmptyLists => new()
     {
-        { Gm.OperationMode.And, Gm.LogicMode.AsIs, Gm.ActivationMode.EnableWhenTrue__DisableWhenFalse, true },
-        { Gm.OperationMode.Or, Gm.LogicMode.AsIs, Gm.ActivationMode.EnableWhenTrue__DisableWhenFalse, false },
-        { Gm.OperationMode.And, Gm.LogicMode.InverseOperationResult, Gm.ActivationMode.DisableWhenTrue__EnableWhenFalse, true },
-        { Gm.OperationMode.And, Gm.LogicMode.InverseOperationResult, Gm.ActivationMode.EnableWhenTrue__DisableWhenFalse, false },
-        { Gm.OperationMode.Or, Gm.LogicMode.AsIs, Gm.ActivationMode.DisableWhenTrue__EnableWhenFalse, true },
-        { (Gm.OperationMode)7, Gm.LogicMode.AsIs, Gm.ActivationMode.EnableWhenTrue__DisableWhenFalse, false },
+        { ObjectActivator.OperationMode.And, ObjectActivator.LogicMode.AsIs, ObjectActivator.ActivationMode.EnableWhenTrue__DisableWhenFalse, true },
+        { ObjectActivator.OperationMode.Or, ObjectActivator.LogicMode.AsIs, ObjectActivator.ActivationMode.EnableWhenTrue__DisableWhenFalse, false },
+        { ObjectActivator.OperationMode.And, ObjectActivator.LogicMode.InverseOperationResult, ObjectActivator.ActivationMode.DisableWhenTrue__EnableWhenFalse, true },
+        { ObjectActivator.OperationMode.And, ObjectActivator.LogicMode.InverseOperationResult, ObjectActivator.ActivationMode.EnableWhenTrue__DisableWhenFalse, false },
+        { ObjectActivator.OperationMode.Or, ObjectActivator.LogicMode.AsIs, ObjectActivator.ActivationMode.DisableWhenTrue__EnableWhenFalse, true },
+        { (ObjectActivator.OperationMode)7, ObjectActivator.LogicMode.AsIs, ObjectActivator.ActivationMode.EnableWhenTrue__DisableWhenFalse, false },
     };
 
     [Theory]
     [MemberData(nameof(EmptyLists))]
-    public void EmptyConditionLists_AndTheTwoInversions(Gm.OperationMode op, Gm.LogicMode logic, Gm.ActivationMode action, bool active)
+    public void EmptyConditionLists_AndTheTwoInversions(ObjectActivator.OperationMode op, ObjectActivator.LogicMode logic, ObjectActivator.ActivationMode action, bool active)
     {
         using var t = new TestWorld();
         Scene(t, () => Gate("Door", op, logic, action));
@@ -67,7 +67,7 @@ public class ActivatorTests
     public void AndGate_FollowsEveryKindOfSource_AsValuesAreWritten_EvenWhileHidden()
     {
         using var t = new TestWorld();
-        Scene(t, () => Gate("Lamp", Gm.OperationMode.And, pairs: new[] { Checkpoint("PowerOn", "True"), State("Lever", "Up"), Owned("Fuse", "False") }));
+        Scene(t, () => Gate("Lamp", ObjectActivator.OperationMode.And, pairs: new[] { Checkpoint("PowerOn", "True"), State("Lever", "Up"), Owned("Fuse", "False") }));
         var lamp = Find("Lamp");
         Assert.False(lamp.ActiveSelf);
 
@@ -85,7 +85,7 @@ public class ActivatorTests
     public void OrGate_StopsAtTheDecidingPair()
     {
         using var t = new TestWorld();
-        Scene(t, () => Gate("Sign", Gm.OperationMode.Or, pairs: new[] { State("Lever", "Down"), State("Undeclared", "x") }));
+        Scene(t, () => Gate("Sign", ObjectActivator.OperationMode.Or, pairs: new[] { State("Lever", "Down"), State("Undeclared", "x") }));
 
         Assert.True(Find("Sign").ActiveSelf);
         t.AssertNoErrors(); // the undeclared state was never read
@@ -97,8 +97,8 @@ public class ActivatorTests
         using var t = new TestWorld();
         Scene(t, () =>
         {
-            Gate("Eq", Gm.OperationMode.OneLogicOperation, pairs: State("Ghost", "Here"));
-            Gate("Not", Gm.OperationMode.OneLogicOperation, pairs: State("Ghost", "Here", CheckStateLogicPair.EqMode.isNot));
+            Gate("Eq", ObjectActivator.OperationMode.OneLogicOperation, pairs: State("Ghost", "Here"));
+            Gate("Not", ObjectActivator.OperationMode.OneLogicOperation, pairs: State("Ghost", "Here", CheckStateLogicPair.EqMode.isNot));
         });
 
         Assert.False(Find("Eq").ActiveSelf);
@@ -114,7 +114,7 @@ public class ActivatorTests
     {
         using var t = new TestWorld();
         t.Prefs.SetInt("CHECKPOINT_S1Open", 1);
-        Scene(t, () => Gate("Door", Gm.OperationMode.OneLogicOperation, pairs: Checkpoint("Open", val)));
+        Scene(t, () => Gate("Door", ObjectActivator.OperationMode.OneLogicOperation, pairs: Checkpoint("Open", val)));
 
         Assert.Equal(active, Find("Door").ActiveSelf);
     }
@@ -134,7 +134,7 @@ public class ActivatorTests
     public void WriteUnderAnUnusedKey_RefreshesNothing()
     {
         using var t = new TestWorld();
-        Scene(t, () => Gate("Door", Gm.OperationMode.OneLogicOperation, pairs: State("Lever", "Up")));
+        Scene(t, () => Gate("Door", ObjectActivator.OperationMode.OneLogicOperation, pairs: State("Lever", "Up")));
         var door = Find("Door");
         door.SetActive(true); // out of step with its condition on purpose
 
@@ -144,7 +144,7 @@ public class ActivatorTests
 
         Checks.SetLocalSceneCheckpoint("Lever", true); // any kind of write under a used key refreshes
         Assert.False(door.ActiveSelf);
-        Find("Door").GetComponent<Gm>()!.Test();
+        Find("Door").GetComponent<ObjectActivator>()!.Test();
         Assert.True(t.Logs.Contains("CalcLogicResult False"));
     }
 
@@ -152,16 +152,16 @@ public class ActivatorTests
     public void AnimActivator_SetsTheValueOfTheLastGroupThatHolds_AndCatchesUpWhenShown()
     {
         using var t = new TestWorld();
-        SqmActivatorAnim? act = null;
+        CheckStateAnimatorActivator? act = null;
         Scene(t, () =>
         {
             var go = new GameObject("Clock");
-            act = go.AddComponent<SqmActivatorAnim>();
+            act = go.AddComponent<CheckStateAnimatorActivator>();
             act.anim = Game.Tests.PlayStage.Animator(go, Array.Empty<string>(), ints: new[] { "Hour" });
             act.stateName = "Hour";
-            act.states.Add(new SqmActivatorAnim.AnimStateInfo { stateVal = 3, paramPairs = { State("Lever", "Down") } });
-            act.states.Add(new SqmActivatorAnim.AnimStateInfo { stateVal = 7, paramPairs = { Owned("Lamp", "False") } });
-            act.states.Add(new SqmActivatorAnim.AnimStateInfo { stateVal = 9, operation = SqmActivatorAnim.OperationMode.Or, paramPairs = { Checkpoint("Noon", "True") } });
+            act.states.Add(new CheckStateAnimatorActivator.AnimStateInfo { stateVal = 3, paramPairs = { State("Lever", "Down") } });
+            act.states.Add(new CheckStateAnimatorActivator.AnimStateInfo { stateVal = 7, paramPairs = { Owned("Lamp", "False") } });
+            act.states.Add(new CheckStateAnimatorActivator.AnimStateInfo { stateVal = 9, operation = CheckStateAnimatorActivator.OperationMode.Or, paramPairs = { Checkpoint("Noon", "True") } });
         });
         Assert.Equal(7, act!.anim!.GetInteger("Hour")); // both of the first two hold: the later one stays
 
@@ -202,8 +202,8 @@ public class ActivatorTests
     public void Release_StopsTheActivatorListening_AndTheNextLoadAppliesTheStoredValue()
     {
         using var t = new TestWorld();
-        SqmActivatorGm? gate = null;
-        Scene(t, () => gate = Gate("Door", Gm.OperationMode.OneLogicOperation, pairs: Owned("Fuse", "True")));
+        CheckStateObjectActivator? gate = null;
+        Scene(t, () => gate = Gate("Door", ObjectActivator.OperationMode.OneLogicOperation, pairs: Owned("Fuse", "True")));
         gate!.Release();
         Items.AddItemToPlayerInventory("Fuse");
         Assert.False(Find("Door").ActiveSelf);

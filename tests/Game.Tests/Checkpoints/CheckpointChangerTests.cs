@@ -46,7 +46,7 @@ public class CheckpointChangerTests
         using var t = ChestRoom();
         var anim = Find("Chest").GetComponent<Animation>()!;
 
-        Changer.ChangeChekpoint();
+        Changer.ChangeCheckpoint();
 
         Assert.True(anim.isPlaying);
         int framesAfterStop = -1;
@@ -70,7 +70,7 @@ public class CheckpointChangerTests
     {
         using var t = ChestRoom(withAnimation, ignoreAnimation);
 
-        Changer.ChangeChekpoint();
+        Changer.ChangeCheckpoint();
 
         Assert.True(ChestOpen);
         Assert.True(Find("Coin").ActiveSelf);
@@ -84,7 +84,7 @@ public class CheckpointChangerTests
         var anim = Find("Chest").GetComponent<Animation>()!;
         anim.clip!.wrapMode = WrapMode.Loop;
 
-        Changer.ChangeChekpoint();
+        Changer.ChangeCheckpoint();
         t.Run(0.9f);
         Assert.False(ChestOpen);
         t.Run(0.2f);
@@ -106,7 +106,7 @@ public class CheckpointChangerTests
         using var t = ChestRoom();
         spoil(Find("Chest"));
 
-        Changer.ChangeChekpoint();
+        Changer.ChangeCheckpoint();
 
         Assert.True(ChestOpen);
     }
@@ -117,7 +117,7 @@ public class CheckpointChangerTests
         using var t = ChestRoom();
         Find("Chest").SetActive(false);
 
-        Changer.ChangeChekpoint();
+        Changer.ChangeCheckpoint();
 
         Assert.True(ChestOpen);
         Assert.DoesNotContain(t.Logs.Entries, e => e.Message.StartsWith("Coroutine couldn't be started", StringComparison.Ordinal));
@@ -127,7 +127,7 @@ public class CheckpointChangerTests
     public void ObjectDeactivatedWhileItsClipPlays_WritesNothing_AndFiringItAgainLaterPlaysAndWrites()
     {
         using var t = ChestRoom();
-        Changer.ChangeChekpoint();
+        Changer.ChangeCheckpoint();
         t.Frames(10, Frame);
 
         Find("Chest").SetActive(false);
@@ -136,7 +136,7 @@ public class CheckpointChangerTests
         Assert.False(t.Prefs.HasKey("CHECKPOINT_S1ChestOpen"));
 
         Find("Chest").SetActive(true);
-        Changer.ChangeChekpoint();
+        Changer.ChangeCheckpoint();
         t.Run(0.5f);
         Assert.False(ChestOpen);
         t.Run(0.6f);
@@ -147,7 +147,7 @@ public class CheckpointChangerTests
     public void SceneUnloadedWhileTheClipPlays_WritesNothingInTheNextScene()
     {
         using var t = ChestRoom();
-        Changer.ChangeChekpoint();
+        Changer.ChangeCheckpoint();
 
         t.Load("S2");
         t.Run(2f);
@@ -160,7 +160,7 @@ public class CheckpointChangerTests
     public void WhileTimeIsStopped_TheClipAndTheWriteWait()
     {
         using var t = ChestRoom();
-        Changer.ChangeChekpoint();
+        Changer.ChangeCheckpoint();
         var window = new GameObject("OptionsWindow");
         SimpleQuest.AddTimeStopper(window);
 
@@ -182,8 +182,8 @@ public class CheckpointChangerTests
         var global = new GameObject("Lever").AddComponent<GlobalCheckpointChangeObject>();
 
         Changer.key = "";
-        Changer.ChangeChekpoint();
-        global.ChangeChekpoint();
+        Changer.ChangeCheckpoint();
+        global.ChangeCheckpoint();
 
         Assert.Empty(heard);
         Assert.DoesNotContain(t.Prefs.Snapshot(), p => p.Key.StartsWith("CHECKPOINT_", StringComparison.Ordinal));
@@ -200,7 +200,7 @@ public class CheckpointChangerTests
         var heard = new List<string>();
         Checks.OnGlobalCheckpointChanged += (k, v) => heard.Add($"{k}={v}");
 
-        global.ChangeChekpoint();
+        global.ChangeCheckpoint();
 
         Assert.Equal(new[] { "Power=False" }, heard);
         Assert.False(Checks.GetGlobalCheckPoint("Power"));
@@ -209,7 +209,7 @@ public class CheckpointChangerTests
         Assert.False(chest.GetComponent<Animation>()!.isPlaying);
 
         global.value = true;
-        global.ChangeChekpoint();
+        global.ChangeCheckpoint();
         t.Load("S2");
         Assert.True(Checks.GetGlobalCheckPoint("Power"));
     }
@@ -218,14 +218,14 @@ public class CheckpointChangerTests
     public void ChangeState_WithAnEmptySetAndTwoValidPairs_LogsOneErrorAndWritesBothInOrder()
     {
         using var t = ChestRoom(withAnimation: false);
-        var changer = new GameObject("Valves").AddComponent<SqmChangeState>();
+        var changer = new GameObject("Valves").AddComponent<CheckStateWriter>();
         changer.sets.Add(new CheckStatePair { stateKey = "Valve", stateVal = "Open" });
         changer.sets.Add(new CheckStatePair { stateKey = "Pump", stateVal = "On", isLocalSceneCheckpoint = true });
         var heard = new List<string>();
         Checks.OnLocalSceneCheckstateChanged += k =>
             heard.Add($"{k}: Valve={t.Prefs.GetString("CHECKPOINT_S1Valve", "-")} Pump={t.Prefs.GetString("CHECKPOINT_S1Pump", "-")}");
 
-        changer.ChangeChekpoint();
+        changer.ChangeCheckpoint();
 
         var error = Assert.Single(t.Errors);
         Assert.Equal("Invalid set pair stateKey='' stateVal=''", error.Message);
@@ -242,13 +242,13 @@ public class CheckpointChangerTests
     public void ChangeState_InvalidPair_IsAnErrorAndTheOthersStillGo(string? key, string? val, string message)
     {
         using var t = ChestRoom(withAnimation: false);
-        var changer = new GameObject("Valves").AddComponent<SqmChangeState>();
+        var changer = new GameObject("Valves").AddComponent<CheckStateWriter>();
         changer.set = new CheckStatePair { stateKey = "Lamp", stateVal = "Red" };
         changer.sets.Add(new CheckStatePair { stateKey = key!, stateVal = val! });
         changer.sets.Add(null!);
         changer.sets.Add(new CheckStatePair { stateKey = "Door", stateVal = "Ajar" });
 
-        changer.ChangeChekpoint();
+        changer.ChangeCheckpoint();
 
         Assert.Equal(new[] { message, "Invalid set pair stateKey='' stateVal=''" }, t.Errors.Select(e => e.Message));
         Assert.Equal("Red", Checks.GetLocalSceneCheckstate("Lamp"));
@@ -262,11 +262,11 @@ public class CheckpointChangerTests
         var output = t.UseFakeAudio();
         var mixer = Platform.AudioMixer.CreateDefault();
         var ui = new GameObject("UI");
-        ui.AddComponent<MixerOptListener>().soundsMixer = mixer;
+        ui.AddComponent<MixerOptionsListener>().soundsMixer = mixer;
         ui.AddComponent<PersistGameObject>();
         Changer.soundsAfterAnimation = new List<AudioClip?> { Audio.AudioFixture.Clip("thud", 0.3f), Audio.AudioFixture.Clip("jingle", 0.3f) };
 
-        Changer.ChangeChekpoint();
+        Changer.ChangeCheckpoint();
         t.Run(0.9f);
         Assert.Empty(output.Started);
         t.Run(0.2f);
@@ -305,12 +305,12 @@ public class CheckpointChangerTests
               - name: UI
                 components:
                   - PersistGameObject
-                  - MixerOptListener: { soundsMixer: audio/mixer.yaml }
+                  - MixerOptionsListener: { soundsMixer: audio/mixer.yaml }
               - name: Door
                 components:
                   - Animation: { clip: anims/door_open.yaml, playAutomatically: false }
                   - LocalSceneCheckpointChangeObject: { key: DoorOpen, value: true, soundsAfterAnimation: [sounds/creak.yaml] }
-                  - SqmChangeState: { set: { stateKey: DoorState, stateVal: Open } }
+                  - CheckStateWriter: { set: { stateKey: DoorState, stateVal: Open } }
                 children:
                   - name: Hinge
               - name: Corridor
@@ -321,8 +321,8 @@ public class CheckpointChangerTests
                 components:
                   - Button:
                       onClick:
-                        - { target: /Door, component: LocalSceneCheckpointChangeObject, method: ChangeChekpoint }
-                        - { target: /Door, component: SqmChangeState, method: ChangeChekpoint }
+                        - { target: /Door, component: LocalSceneCheckpointChangeObject, method: ChangeCheckpoint }
+                        - { target: /Door, component: CheckStateWriter, method: ChangeCheckpoint }
             """);
         t.AssertNoErrors();
         t.Frame();

@@ -96,7 +96,7 @@ public class CheckpointManagerTests
         t.AddScene("S5", _ =>
         {
             var c = new GameObject("States").AddComponent<CheckStatesContainer>();
-            c.infosList.Add(new CheckStateInfo { name = "Valve", defValue = "Closed", posibleValues = { "Closed", "Open" } });
+            c.infosList.Add(new CheckStateInfo { name = "Valve", defValue = "Closed", possibleValues = { "Closed", "Open" } });
         });
         t.AddScene("S6", _ => { });
         t.Load("S5");

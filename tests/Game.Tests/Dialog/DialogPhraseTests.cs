@@ -142,7 +142,7 @@ public class DialogPhraseTests
             var phrase = Find("Door").GetComponent<DialogPhrase>()!;
             phrase.Say();
             Assert.Empty(heard);
-            Assert.True(phrase.isAlreadySay);
+            Assert.True(phrase.alreadySaid);
         }
     }
 
@@ -153,15 +153,15 @@ public class DialogPhraseTests
         t.AddScene("S1", _ => Phrase("Door", "s01.door.locked"));
         t.Load("S1");
         var phrase = Find("Door").GetComponent<DialogPhrase>()!;
-        Assert.False(phrase.isAlreadySay);
+        Assert.False(phrase.alreadySaid);
 
         phrase.Say();
 
-        Assert.True(phrase.isAlreadySay);
-        Assert.Equal("wasSay_S1_s01.door.locked", phrase.isAlredy_PrefName);
+        Assert.True(phrase.alreadySaid);
+        Assert.Equal("wasSay_S1_s01.door.locked", phrase.alreadySaidPrefKey);
         Assert.Equal(1, t.Prefs.GetInt("wasSay_S1_s01.door.locked"));
 
-        phrase.isAlreadySay = false;
+        phrase.alreadySaid = false;
         Assert.Equal(0, t.Prefs.GetInt("wasSay_S1_s01.door.locked", -1));
     }
 
@@ -320,7 +320,7 @@ public class DialogPhraseTests
         t.AddScene("S1", _ => Phrase("Door", "s01.door.locked"));
         t.Load("S1");
         var phrase = Find("Door").GetComponent<DialogPhrase>()!;
-        _ = phrase.isAlredy_PrefName;
+        _ = phrase.alreadySaidPrefKey;
 
         phrase.phraseTerm = new LocalizedText("s01.hello");
         phrase.Say();
@@ -351,7 +351,7 @@ public class DialogPhraseTests
         Assert.Equal("voice_locked", voice.ClipName);
         var carrier = Find("Sound").GetComponent<AudioSource>()!;
         Assert.Equal(0.6f, carrier.volume);
-        Assert.Same(MixerOptListener.inst!.soundsMixer!.FindGroup("snd"), carrier.outputAudioMixerGroup);
+        Assert.Same(MixerOptionsListener.inst!.soundsMixer!.FindGroup("snd"), carrier.outputAudioMixerGroup);
         t.Run(3.1f);
         Assert.True(carrier.IsDestroyed);
     }

@@ -203,9 +203,9 @@ public class HintSystemTests
     {
         using var t = new TestWorld();
         var s = new Stage(t);
-        var window = new GameObject("SkipPuzzle").AddComponent<SkipPuzzleWnd>();
+        var window = new GameObject("SkipPuzzle").AddComponent<SkipPuzzleWindow>();
         window.Hide();
-        s.Ui.skipPuzzleWnd = window;
+        s.Ui.skipPuzzleWindow = window;
         s.AddHint("Solve", 1, askType: Hint.AskType.SolveMinigame);
 
         Assert.Null(s.Press());

@@ -38,8 +38,8 @@ public class SavedOrderHostileTests
 
     private static readonly Dictionary<string, (string key, int pieces, Action<Scene> build, Func<List<int>> order)> Puzzles = new()
     {
-        ["gear train"] = (S6GearsMg.prefCurrOrder, S6GearsMg.gearsCount, _ => Gears(), () => EngineObject.FindObjectOfType<S6GearsMg>()!.curr.Select(p => p.indx).ToList()),
-        ["ring lock"] = (S6DoorLockMG.prefCurrOrder, 8, _ => Ring(), RingOrder),
+        ["gear train"] = (GearsPuzzle.prefCurrOrder, GearsPuzzle.gearsCount, _ => Gears(), () => EngineObject.FindObjectOfType<GearsPuzzle>()!.curr.Select(p => p.indx).ToList()),
+        ["ring lock"] = (RingLock.prefCurrOrder, 8, _ => Ring(), RingOrder),
     };
 
     public static TheoryData<string, string> Cases
@@ -82,14 +82,14 @@ public class SavedOrderHostileTests
         PuzzleStage.Camera();
         var root = new GameObject("Gears");
         root.SetActive(false);
-        var mg = root.AddComponent<S6GearsMg>();
-        for (int s = 0; s < S6GearsMg.gearsCount; s++)
+        var puzzle = root.AddComponent<GearsPuzzle>();
+        for (int s = 0; s < GearsPuzzle.gearsCount; s++)
         {
-            mg.collGms.Add(PuzzleStage.Box("Slot" + s, root.Transform, new Vector2(s, 0), Vector2.One));
-            mg.parts.Add(new S6GearsMg.PartInfo { gm = PuzzleStage.Child("Gear" + s, root.Transform), sym = 1 + s % 3 });
+            puzzle.slots.Add(PuzzleStage.Box("Slot" + s, root.Transform, new Vector2(s, 0), Vector2.One));
+            puzzle.parts.Add(new GearsPuzzle.PartInfo { obj = PuzzleStage.Child("Gear" + s, root.Transform), sym = 1 + s % 3 });
         }
-        mg.deffPartsOrder = Enumerable.Range(0, S6GearsMg.gearsCount).ToList();
-        mg.trueSymbolsOrder = new List<int> { 3, 1, 2, 1, 2, 3, 1 };
+        puzzle.defaultPartsOrder = Enumerable.Range(0, GearsPuzzle.gearsCount).ToList();
+        puzzle.trueSymbolsOrder = new List<int> { 3, 1, 2, 1, 2, 3, 1 };
         root.SetActive(true);
     }
 
@@ -98,20 +98,20 @@ public class SavedOrderHostileTests
         PuzzleStage.Camera();
         var root = new GameObject("RingLock");
         root.SetActive(false);
-        var mg = root.AddComponent<S6DoorLockMG>();
+        var puzzle = root.AddComponent<RingLock>();
         for (int s = 0; s < 8; s++)
         {
-            mg.colls.Add(PuzzleStage.Box("Sector" + s, root.Transform, new Vector2(s, 0), Vector2.One));
-            mg.parts.Add(new S6DoorLockMG.PartInfo { gm = PuzzleStage.Child("Segment" + s, root.Transform), sym = s + 1 });
+            puzzle.colls.Add(PuzzleStage.Box("Sector" + s, root.Transform, new Vector2(s, 0), Vector2.One));
+            puzzle.parts.Add(new RingLock.PartInfo { obj = PuzzleStage.Child("Segment" + s, root.Transform), sym = s + 1 });
         }
-        mg.deffPartsOrder = Enumerable.Range(0, 8).ToList();
-        mg.trueSymbolsOrder = new List<int> { 8, 7, 6, 5, 4, 3, 2, 1 };
+        puzzle.defaultPartsOrder = Enumerable.Range(0, 8).ToList();
+        puzzle.trueSymbolsOrder = new List<int> { 8, 7, 6, 5, 4, 3, 2, 1 };
         root.SetActive(true);
     }
 
     private static List<int> RingOrder()
     {
-        var mg = EngineObject.FindObjectOfType<S6DoorLockMG>()!;
-        return mg.curr.Select(p => mg.parts.IndexOf(p)).ToList();
+        var puzzle = EngineObject.FindObjectOfType<RingLock>()!;
+        return puzzle.curr.Select(p => puzzle.parts.IndexOf(p)).ToList();
     }
 }

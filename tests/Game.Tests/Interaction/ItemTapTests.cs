@@ -228,7 +228,7 @@ public class ItemTapTests
             first.OnReact += () => journal.Add("hook, lit=" + t.Prefs.GetInt("CHECKPOINT_WardAltarLit") + ", said=" + s!.Subtitles.Contains("The altar is lit."));
             var second = altar.AddComponent<OnReactWithItemCallback>();
             second.itemKey = "Candle";
-            second.onSucces.AddListener(() => journal.Add("callback"));
+            second.onSuccess.AddListener(() => journal.Add("callback"));
             var lit = altar.AddComponent<LocalSceneCheckpointChangeObject>();
             lit.key = "AltarLit";
             lit.value = true;

@@ -21,7 +21,7 @@ public class ObjectSwitchTests
         both.SetActive(false);
         var sw = Box("Switch", Vector2.Zero).AddComponent<OnClickSetActiveObjects>();
         sw.onClickActivateObjects.AddRange(new[] { lamp, both });
-        sw.onClickDisactivateObjects.AddRange(new[] { shade, both });
+        sw.onClickDeactivateObjects.AddRange(new[] { shade, both });
         int presses = 0;
         sw.OnPress += () => presses++;
 
@@ -66,9 +66,9 @@ public class ObjectSwitchTests
         var sw = holder.AddComponent<OnEnableDisableSetActiveObjects>();
         a.SetActive(false);
         sw.onEnableActivateObjects.AddRange(new[] { a, null!, b });
-        sw.onEnableDisactivateObjects.Add(b);
+        sw.onEnableDeactivateObjects.Add(b);
         sw.onDisableActivateObjects.Add(b);
-        sw.onDisableDisactivateObjects.Add(a);
+        sw.onDisableDeactivateObjects.Add(a);
 
         holder.SetActive(true);
         Assert.Equal((true, false), (a.ActiveSelf, b.ActiveSelf));
@@ -85,7 +85,7 @@ public class ObjectSwitchTests
         var journal = new List<string>();
         var go = new GameObject("Candle");
         go.SetActive(false);
-        var events = go.AddComponent<OnActivationGm>();
+        var events = go.AddComponent<OnActivationEvents>();
         events.onEnable.AddListener(() => journal.Add("on"));
         events.onDisable.AddListener(() => journal.Add("off"));
 

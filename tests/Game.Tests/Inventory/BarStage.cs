@@ -96,7 +96,7 @@ internal sealed class BarStage
             var image = UiBuilder.Image("Slot" + i, bar, new Vector2(-250 + 100 * i, 0), new Vector2(80, 80));
             var go = image.GameObject;
             go.AddComponent<UIItem>();
-            var drag = go.AddComponent<UIDragableElement>();
+            var drag = go.AddComponent<UIDraggableElement>();
             go.AddComponent<UIItemOnDropReactionWithUIItem>();
             go.AddComponent<UIItemOnEndDragReactionWithCollider>();
             go.AddComponent<OnReactWithItemInventoryChange>();
@@ -106,7 +106,7 @@ internal sealed class BarStage
             var hint = UiBuilder.Image("hint", image, new Vector2(30, 30), new Vector2(20, 20));
             hint.raycastTarget = false;
             hint.GameObject.SetActive(false);
-            drag.hintGm = hint.GameObject;
+            drag.hintObject = hint.GameObject;
         }
         for (int i = 0; i < 2; i++)
         {

@@ -13,7 +13,7 @@ public class FlashlightWithBatteryTests
         using var t = new TestWorld();
         t.UseInventoryTemplate(new[] { Item("Flashlight"), Item("Battery"), Item("FlashlightWithBattery"), Item("FlashlightLit") },
             """
-            OnFlashLightTaked:
+            OnFlashlightTaken:
               - { target: /InventoryManager, component: InventoryManager, method: AddItemToPlayerInventory, argument: "FlashlightLit" }
             """);
         var added = new List<string>();

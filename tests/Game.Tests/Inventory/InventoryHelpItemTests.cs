@@ -111,7 +111,7 @@ public class InventoryHelpItemTests
         p.Refresh.SaveHelpItem();
         p.Refresh.CheckHint();
 
-        Assert.True(p.Help.ItemTaked);
+        Assert.True(p.Help.ItemTaken);
         Assert.True(p.Help.PanelItems.ActiveSelf);
         Assert.True(p.Help.hint1!.ActiveSelf);
         Assert.False(p.Help.hint2!.ActiveSelf);

@@ -40,7 +40,7 @@ public class ItemDragTests
         var bin = PlayStage.Box("Bin", new Vector2(-3, 2));
         var binTakes = bin.AddComponent<OnReactWithItemCallback>();
         binTakes.itemKey = "Battery";
-        binTakes.onSucces.AddListener(() => Log.Info("bin took Battery"));
+        binTakes.onSuccess.AddListener(() => Log.Info("bin took Battery"));
 
         var drain = new GameObject("Drain");
         drain.Transform.Position = new Vector3(0, -4, 0);
@@ -49,7 +49,7 @@ public class ItemDragTests
         {
             var cb = drain.AddComponent<OnReactWithItemCallback>();
             cb.itemKey = key;
-            cb.onSucces.AddListener(() => Log.Info("drain took " + key));
+            cb.onSuccess.AddListener(() => Log.Info("drain took " + key));
         }
     }
 
@@ -62,7 +62,7 @@ public class ItemDragTests
         var place = s.Slot(1).Transform.LocalPosition;
 
         s.DragSlotToWorld(1, ChestAt, release: false);
-        Assert.Same(s.Slot(1).GetComponent<UIDragableElement>(), s.Bar.draggingNow);
+        Assert.Same(s.Slot(1).GetComponent<UIDraggableElement>(), s.Bar.draggingNow);
         Assert.Equal(new Vector3(t.ToScreen(ChestAt), s.Slot(1).Transform.Position.Z), s.Slot(1).Transform.Position);
         Assert.Equal(s.Slot(1).Transform.Parent!.ChildCount - 1, s.Slot(1).Transform.SiblingIndex); // drawn above the other slots
         t.Release();
@@ -213,8 +213,8 @@ public class ItemDragTests
         using var t = new TestWorld();
         var s = new BarStage(t, Catalogue(), Room);
         s.Own("Battery", "RustyKey");
-        var first = s.Slot(0).GetComponent<UIDragableElement>()!;
-        var second = s.Slot(1).GetComponent<UIDragableElement>()!;
+        var first = s.Slot(0).GetComponent<UIDraggableElement>()!;
+        var second = s.Slot(1).GetComponent<UIDraggableElement>()!;
         var secondPlace = second.Transform.Position;
 
         s.DragSlotToWorld(0, new Vector2(-3, 2), release: false);
@@ -266,7 +266,7 @@ public class ItemDragTests
 
         Assert.False(s.Owns("RustyKey"));
         Assert.Null(s.Bar.draggingNow);
-        Assert.False(s.Slot(0).GetComponent<UIDragableElement>()!.IsDragging);
+        Assert.False(s.Slot(0).GetComponent<UIDraggableElement>()!.IsDragging);
         Assert.Equal(place, s.Slot(0).Transform.LocalPosition);
     }
 
@@ -276,7 +276,7 @@ public class ItemDragTests
         using var t = new TestWorld();
         var s = new BarStage(t, Catalogue(), Room);
         s.Own("Battery");
-        var slot = s.Slot(0).GetComponent<UIDragableElement>()!;
+        var slot = s.Slot(0).GetComponent<UIDraggableElement>()!;
         s.DragSlotToWorld(0, new Vector2(-3, 2), release: false);
         t.World.SetFocus(false);
         Assert.True(t.Logs.Contains("bin took Battery"));

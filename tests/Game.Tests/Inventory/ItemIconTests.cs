@@ -36,7 +36,7 @@ public class ItemIconTests
         key.LoadIcon("slot1");
         Assert.Single(key.iconOwners);
 
-        key.FonceUnloadIcon();
+        key.ForceUnloadIcon();
 
         Assert.Null(key.loadedIcon);
         Assert.Empty(key.iconOwners);

@@ -109,7 +109,7 @@ public class UIInventoryTests
         {
             var hint = new GameObject("HintCandle");
             hint.SetActive(false);
-            hint.AddComponent<ControllHintsByActive>().singleControllHintForItem = "Candle";
+            hint.AddComponent<ItemHintsWhileActive>().singleHintItem = "Candle";
         });
         s.Own("Key");
         var hintObject = Find("HintCandle");

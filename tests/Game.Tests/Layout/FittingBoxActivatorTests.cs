@@ -7,9 +7,9 @@ namespace Game.Tests.Layout;
 
 public class FittingBoxActivatorTests
 {
-    private static float Left(FittingBoxActivator f) => QuillUtils.GetBoxEdge_inWorld(f.thisBox!, -Vector3.UnitX).X;
+    private static float Left(FittingBoxActivator f) => GameUtils.GetBoxEdge_inWorld(f.thisBox!, -Vector3.UnitX).X;
 
-    private static float Right(FittingBoxActivator f) => QuillUtils.GetBoxEdge_inWorld(f.thisBox!, Vector3.UnitX).X;
+    private static float Right(FittingBoxActivator f) => GameUtils.GetBoxEdge_inWorld(f.thisBox!, Vector3.UnitX).X;
 
     [Theory]
     [InlineData(0f, 0f)]

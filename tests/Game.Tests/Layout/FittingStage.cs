@@ -37,7 +37,7 @@ internal static class FittingStage
 
     public static float CanvasXToWorld(float x) => (x / 1920f) * 2f * HalfView;
 
-    public static FittingBoxActivator Zone(Vector3 size, Vector3 centre, Vector3 position, FittingBoxActivator.FittingStrategy strategy = FittingBoxActivator.FittingStrategy.Deffault)
+    public static FittingBoxActivator Zone(Vector3 size, Vector3 centre, Vector3 position, FittingBoxActivator.FittingStrategy strategy = FittingBoxActivator.FittingStrategy.Default)
     {
         var go = new GameObject("TapZone");
         go.SetActive(false);

@@ -76,7 +76,7 @@ public class SetAllZPositionsByOrderInLayerTests
 
         t.Frames(2);
         Assert.Equal(-5f, Z("Lamp"));
-        Assert.True(depth!.wasSetted);
+        Assert.True(depth!.wasSet);
         Assert.Single(Infos(t), m => m.StartsWith("SetZPositions("));
     }
 

@@ -81,13 +81,13 @@ public class MiniGamePrefabTests
     public void Equalizer_SettlesOn528()
     {
         using var t = PrefabStage.Open("Equalizer");
-        var mg = PrefabStage.Puzzle.GetComponent<S5EqualizerMG>()!;
-        var found = Fired.On(mg.onSucces);
+        var puzzle = PrefabStage.Puzzle.GetComponent<EqualizerLock>()!;
+        var found = Fired.On(puzzle.onSuccess);
         t.PastTheClickGuard();
         Taps(t, At("Keys/Up0"), 4);
         Taps(t, At("Keys/Up1"), 1);
         Taps(t, At("Keys/Down2"), 3);
-        Assert.Equal(new[] { 5, 2, 8 }, mg.currComb);
+        Assert.Equal(new[] { 5, 2, 8 }, puzzle.currComb);
         Assert.Equal(1, found.Count);
     }
 
@@ -159,7 +159,7 @@ public class MiniGamePrefabTests
         t.DragWorld(new[] { At("Slots/Slot5"), At("Slots/Slot4") }, frames: 6);
         t.Run(1.2f);
         Assert.True(Lit);
-        Assert.Equal("5 0 3 1 6 4 2", t.Prefs.GetString(S6GearsMg.prefCurrOrder));
+        Assert.Equal("5 0 3 1 6 4 2", t.Prefs.GetString(GearsPuzzle.prefCurrOrder));
     }
 
     [Fact]
@@ -167,14 +167,14 @@ public class MiniGamePrefabTests
     {
         using var t = PrefabStage.Open("RingLock");
         t.Frame();
-        var mg = PrefabStage.Puzzle.GetComponent<S6DoorLockMG>()!;
-        var target = mg.trueSymbolsOrderD;
+        var puzzle = PrefabStage.Puzzle.GetComponent<RingLock>()!;
+        var target = puzzle.trueSymbolsOrderD;
         Vector2 Sector(int s) => new Vector2(MathF.Cos((90f + 45f * s) * MathF.PI / 180f), MathF.Sin((90f + 45f * s) * MathF.PI / 180f)) * 2.9f;
         // Adjacent drags swap two segments: sort the ring into the order one drag at a time.
-        for (int i = 0; i < 8 && !mg.isBlocked; i++)
+        for (int i = 0; i < 8 && !puzzle.isBlocked; i++)
         {
-            int j = mg.curr.FindIndex(i, p => p.sym == target[i]);
-            for (; j > i && !mg.isBlocked; j--) t.DragWorld(new[] { Sector(j), Sector(j - 1) }, frames: 4);
+            int j = puzzle.curr.FindIndex(i, p => p.sym == target[i]);
+            for (; j > i && !puzzle.isBlocked; j--) t.DragWorld(new[] { Sector(j), Sector(j - 1) }, frames: 4);
         }
         t.Run(0.7f);
         Assert.True(Lit);
@@ -185,7 +185,7 @@ public class MiniGamePrefabTests
     {
         using var t = PrefabStage.Open("TilePicture");
         t.Frame();
-        var game = PrefabStage.Puzzle.GetComponent<RotPuzzleGame>()!;
+        var game = PrefabStage.Puzzle.GetComponent<TilePicturePuzzle>()!;
         foreach (var tile in game.parts)
         {
             int taps = (4 - (int)tile.GetCurrState()) % 4;
@@ -211,7 +211,7 @@ public class MiniGamePrefabTests
     public void TorqueWrench_SolvedWithEveryBoltAtItsTorque()
     {
         using var t = PrefabStage.Open("TorqueWrench");
-        var mg = PrefabStage.Puzzle.GetComponent<S14TorqueWrench>()!;
+        var puzzle = PrefabStage.Puzzle.GetComponent<TorqueWrenchPuzzle>()!;
         t.PastTheClickGuard();
         var pivot = At("WrenchZero");
         for (int b = 0; b < 3; b++)
@@ -219,7 +219,7 @@ public class MiniGamePrefabTests
             t.TapWorld(At($"Bolts/Bolt{b}"));
             t.Run(0.6f);
             Assert.True(PrefabStage.Part($"Bolts/Bolt{b}/Chosen").ActiveSelf);
-            var bolt = mg.bolts[b];
+            var bolt = puzzle.bolts[b];
             Arc(t, pivot, 6f, bolt.currDisp, bolt.trueDisp - bolt.currDisp);
             Assert.Equal(bolt.trueDisp, bolt.currDisp, 0);
         }

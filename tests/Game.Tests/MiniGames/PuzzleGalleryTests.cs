@@ -56,7 +56,7 @@ public class PuzzleGalleryTests
     {
         using var t = Gallery();
         t.TapWorld(At(Find("/Index/CardTorqueWrench")));
-        Find("/Puzzles/TorqueWrench").GetComponent<S14TorqueWrench>()!.OnSucces();
+        Find("/Puzzles/TorqueWrench").GetComponent<TorqueWrenchPuzzle>()!.OnSuccess();
         Assert.True(Find("/Puzzles/TorqueWrench/Lamp/Lit").ActiveSelf);
         t.TapWorld(At(Find("/Back")));
 

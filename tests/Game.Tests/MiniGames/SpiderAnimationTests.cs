@@ -46,7 +46,7 @@ public class SpiderAnimationTests
         for (int i = 0; i < 8; i++)
         {
             var a = spider.legAngles[i];
-            Assert.Equal(i < 4 ? -15f : 15f, SignedZ(a.idle, a.maxForv), 2);
+            Assert.Equal(i < 4 ? -15f : 15f, SignedZ(a.idle, a.maxForward), 2);
             Assert.Equal(i < 4 ? 15f : -15f, SignedZ(a.idle, a.maxBack), 2);
         }
         Assert.Equal(new[] { 0.25f, 0f, 0.75f, 0.5f, 0f, 0.25f, 0.5f, 0.75f }, spider.legAngles.Select(a => a.synch));

@@ -50,10 +50,10 @@ public class MonkeyChecksTests
         var s = BarWithThreeItems(t);
         s.Slot(1).item = s.Slot(0).item;
 
-        s.Slot(0).GetComponent<UIDragableElement>()!.IsDragging = true;
+        s.Slot(0).GetComponent<UIDraggableElement>()!.IsDragging = true;
         Assert.Null(MonkeyChecks.InventoryBar(s.Bar, SimpleQuest.Instance.Inventory));
 
-        s.Slot(0).GetComponent<UIDragableElement>()!.IsDragging = false;
+        s.Slot(0).GetComponent<UIDraggableElement>()!.IsDragging = false;
         s.Bar.GameObject.SetActive(false);
         Assert.Null(MonkeyChecks.InventoryBar(s.Bar, SimpleQuest.Instance.Inventory));
     }

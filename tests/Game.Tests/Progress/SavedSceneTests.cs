@@ -10,7 +10,7 @@ public class SavedSceneTests
     public void SceneWithARecorder_BecomesTheSceneToContinueIn_AndLoadReturnsToIt()
     {
         using var t = new TestWorld();
-        t.AddScene("S1", _ => new GameObject("Recorder").AddComponent<SaveCurrScene>());
+        t.AddScene("S1", _ => new GameObject("Recorder").AddComponent<SaveCurrentScene>());
         t.AddScene("MainMenuVale", _ => { });
         t.Load("MainMenuVale");
         Assert.False(SavedScene.isExists);

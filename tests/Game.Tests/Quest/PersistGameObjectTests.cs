@@ -41,12 +41,12 @@ public class PersistGameObjectTests
         t.Load("Menu");
 
         Assert.Equal(new[] { "UI <- UI", "Tutor <- UI", "Hint <- UI" }, Journal);
-        var ui = PersistGameObject.GetGm("UI")!;
+        var ui = PersistGameObject.GetPersistent("UI")!;
         Assert.Same(t.World.Scenes.Persistent, ui.Scene);
         Assert.NotNull(ui.Transform.Find("Canvas"));
 
         t.Load("Ward");
-        Assert.Same(ui, PersistGameObject.GetGm("UI"));
+        Assert.Same(ui, PersistGameObject.GetPersistent("UI"));
         Assert.False(ui.IsDestroyed);
     }
 
@@ -57,7 +57,7 @@ public class PersistGameObjectTests
         t.AddScene("Menu", BuildUi);
         t.AddScene("Ward", BuildUi);
         t.Load("Menu");
-        var first = PersistGameObject.GetGm("UI");
+        var first = PersistGameObject.GetPersistent("UI");
         Journal.Clear();
 
         t.Load("Ward");
@@ -67,7 +67,7 @@ public class PersistGameObjectTests
 
         Assert.True(copy.IsDestroyed);
         Assert.Empty(Journal);
-        Assert.Same(first, PersistGameObject.GetGm("UI"));
+        Assert.Same(first, PersistGameObject.GetPersistent("UI"));
     }
 
     [Fact]
@@ -85,14 +85,14 @@ public class PersistGameObjectTests
         Assert.Equal("Fitting", a.key);
         Assert.True(b.IsDestroyed);
         Assert.Same(a, PersistGameObject.Get("Fitting"));
-        Assert.Same(keyed, PersistGameObject.GetGm("Fitting2"));
+        Assert.Same(keyed, PersistGameObject.GetPersistent("Fitting2"));
     }
 
     [Fact]
     public void UnknownKey_GivesNothing_AndTestLogsTheKey()
     {
         using var t = new TestWorld();
-        Assert.Null(PersistGameObject.GetGm("Nowhere"));
+        Assert.Null(PersistGameObject.GetPersistent("Nowhere"));
         Assert.Null(PersistGameObject.Get("Nowhere"));
 
         new GameObject("UI").AddComponent<PersistGameObject>().Test();
@@ -105,15 +105,15 @@ public class PersistGameObjectTests
         using var t = new TestWorld();
         t.AddScene("Menu", BuildUi);
         t.Load("Menu");
-        var first = PersistGameObject.GetGm("UI")!;
+        var first = PersistGameObject.GetPersistent("UI")!;
         EngineObject.Destroy(first);
         t.Frame();
 
-        Assert.Null(PersistGameObject.GetGm("UI"));
+        Assert.Null(PersistGameObject.GetPersistent("UI"));
         Journal.Clear();
         t.Load("Menu");
-        Assert.NotNull(PersistGameObject.GetGm("UI"));
-        Assert.NotSame(first, PersistGameObject.GetGm("UI"));
+        Assert.NotNull(PersistGameObject.GetPersistent("UI"));
+        Assert.NotSame(first, PersistGameObject.GetPersistent("UI"));
         Assert.Equal(3, Journal.Count);
     }
 

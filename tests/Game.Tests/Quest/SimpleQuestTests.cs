@@ -238,9 +238,9 @@ public class SimpleQuestTests
     public void SlowDownComponent_RestoresNormalSpeed_EvenWhileAnotherIsEnabled()
     {
         using var t = new TestWorld();
-        var a = new GameObject("SlowA").AddComponent<ContollTimeByActive>();
+        var a = new GameObject("SlowA").AddComponent<TimeScaleWhileActive>();
         Assert.Equal(0.5f, Time.TimeScale);
-        var b = new GameObject("SlowB").AddComponent<ContollTimeByActive>();
+        var b = new GameObject("SlowB").AddComponent<TimeScaleWhileActive>();
         b.timeScale = 0.25f;
         b.SetTimeScale();
         Assert.Equal(0.25f, Time.TimeScale);
@@ -257,7 +257,7 @@ public class SimpleQuestTests
         using var t = new TestWorld();
         var go = new GameObject("Freeze");
         go.SetActive(false);
-        go.AddComponent<ContollTimeByActive>().timeScale = 0f;
+        go.AddComponent<TimeScaleWhileActive>().timeScale = 0f;
 
         go.SetActive(true);
         Assert.Equal(0f, Time.TimeScale);

@@ -21,7 +21,7 @@ public class ComicsAnimationControllerTests
             {
                 var panel = new GameObject("Panel" + i);
                 panel.AddComponent<CanvasGroup>();
-                comic.comicses.Add(panel);
+                comic.panels.Add(panel);
                 comic.texts.Add(new GameObject("Caption" + i));
             }
             go.SetActive(true);
@@ -35,7 +35,7 @@ public class ComicsAnimationControllerTests
     private static float Alpha(int panel) => QuestFixture.Find("Panel" + panel).GetComponent<CanvasGroup>()!.alpha;
 
     private static string Visible(ComicsAnimationController comic) =>
-        string.Join(",", comic.comicses.Where(p => p.ActiveSelf).Select(p => p.Name));
+        string.Join(",", comic.panels.Where(p => p.ActiveSelf).Select(p => p.Name));
 
     private static void Tap(ComicsAnimationController comic) => comic.OnPointerDown(UiBuilder.Pointer(System.Numerics.Vector2.Zero));
 

@@ -6,11 +6,11 @@ namespace Game.Tests.Scenes;
 
 public class EndScreensTests
 {
-    private static S14WinningScreen Winning()
+    private static WinningScreenMenu Winning()
     {
         var go = new GameObject("Winning");
         go.SetActive(false);
-        var w = go.AddComponent<S14WinningScreen>();
+        var w = go.AddComponent<WinningScreenMenu>();
         w.AppStoreText = new GameObject("AppStoreText");
         w.GooglePlayText = new GameObject("GooglePlayText");
         w.GooglePlayText.SetActive(false);
@@ -67,21 +67,21 @@ public class EndScreensTests
         t.Load("S14");
         t.Frame();
 
-        EngineObject.FindObjectOfType<S14WinningScreen>()!.OnClick_Menu();
+        EngineObject.FindObjectOfType<WinningScreenMenu>()!.OnClick_Menu();
         t.Frame();
 
-        Assert.Equal(S14WinningScreen.MainMenuSceneName, SceneManager.GetActiveScene().Name);
+        Assert.Equal(WinningScreenMenu.MainMenuSceneName, SceneManager.GetActiveScene().Name);
     }
 
     [Fact]
     public void ADeadlyTap_ShowsTheDeathScreen_AndResumingLeavesTheRoomAsItWas()
     {
         using var t = new TestWorld();
-        var screen = new GameObject("Death").AddComponent<UiDeathDummy>();
+        var screen = new GameObject("Death").AddComponent<DeathScreen>();
         var lamp = new GameObject("Lamp");
         var deadly = new GameObject("Wire").AddComponent<DeathOnClick>();
         t.Frame();
-        Assert.Same(screen, UiDeathDummy.inst);
+        Assert.Same(screen, DeathScreen.inst);
         Assert.False(screen.GameObject.ActiveSelf);
 
         deadly.OnPointerDown(UiBuilder.Pointer(System.Numerics.Vector2.Zero));

@@ -32,7 +32,7 @@ public class MainMenuSceneLightingTests
     {
         using var t = new TestWorld();
         var image = UiBuilder.Image("Light", UiBuilder.Canvas(), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100, 100));
-        image.GameObject.AddComponent<MainMenuSceneLighting>().imageForControll = image;
+        image.GameObject.AddComponent<MainMenuSceneLighting>().overlay = image;
         SimpleQuest.AddTimeStopper(image);
 
         var seen = new HashSet<float>();

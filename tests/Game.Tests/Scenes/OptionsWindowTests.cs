@@ -142,7 +142,7 @@ public class OptionsWindowTests
             closeUp.AddComponent<DisableOptionsBarWhenActive>();
             var back = new GameObject("Back");
             back.Transform.SetParent(closeUp.Transform, false);
-            back.AddComponent<BackBtnPosition>();
+            back.AddComponent<BackButtonPosition>();
             var close = back.AddComponent<CloseOnPress>();
             close.target = closeUp;
             closeUp.SetActive(false);

@@ -24,7 +24,7 @@ public class QuitTests : IDisposable
             var hint = new GameObject("Hint");
             hint.Transform.SetParent(closeUp.Transform, false);
             hint.AddComponent<TutorShowText>().text = new LocalizedText("tutor.hint");
-            hint.AddComponent<TutorRemoteControll>().remoteId = "bar";
+            hint.AddComponent<TutorRemoteControl>().remoteId = "bar";
         });
         using (t)
         {

@@ -35,7 +35,7 @@ public class RoomFileTests
                           - RectTransform: { anchoredPosition: [-250, 0], sizeDelta: [80, 80] }
                           - Image
                           - UIItem
-                          - UIDragableElement: { hintGm: hint }
+                          - UIDraggableElement: { hintObject: hint }
                           - UIItemOnDropReactionWithUIItem
                           - UIItemOnEndDragReactionWithCollider
                         children:
@@ -61,14 +61,14 @@ public class RoomFileTests
                   callForShow:
                     - { target: /HintDoor/Marker, component: OnColliderClick, method: LogToConsole, argument: look at the door }
               - LocalSceneCheckpointReactObject: { key: DoorOpen, reaction: DisableWhenTrueEnableWhenFalse }
-              - ControllHintsByActive: { singleControllHintForItem: RustyKey }
+              - ItemHintsWhileActive: { singleHintItem: RustyKey }
             children:
               - name: Marker
                 components:
                   - OnColliderClick
           - name: Lamp
             components:
-              - SqmActivatorGm:
+              - CheckStateObjectActivator:
                   operation: And
                   paramPairs:
                     - { stateKey: DoorOpen, stateVal: "True", isLocalSceneCheckpoint: true }

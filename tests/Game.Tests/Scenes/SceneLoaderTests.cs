@@ -253,12 +253,12 @@ public class SceneLoaderTests
         var s = new Stage(t);
         t.Load("Hall");
 
-        QuillUtils.LoadNextSceneByOrder();
+        GameUtils.LoadNextSceneByOrder();
         t.Frame();
         Assert.Equal("Ward", s.Active);
         Assert.DoesNotContain("start", s.Journal);
 
-        QuillUtils.LoadNextSceneByOrder();
+        GameUtils.LoadNextSceneByOrder();
         t.Frame();
         Assert.Equal("Ward", s.Active);
         Assert.True(t.Logs.ContainsPart("no scene after 'Ward'", LogLevel.Error));

@@ -23,7 +23,7 @@ public class ViewControllerTests
         var go = new GameObject("Notebook");
         go.SetActive(false);
         var controller = go.AddComponent<ViewController>();
-        var view = new View { viewName = "Book", deffItemName = defaultItem };
+        var view = new View { viewName = "Book", defaultItemName = defaultItem };
         view.items = new[] { Page("Map"), Page("Notes") };
         controller.views = new[] { view };
         go.SetActive(true);

@@ -7,11 +7,11 @@ namespace Game.Tests.Tutorial;
 
 public class TutorPointersTests
 {
-    private static TutorRemoteConrollable Controllable(string id, TutorRemoteConrollable.InitMode mode = TutorRemoteConrollable.InitMode.OnAwake)
+    private static TutorRemoteControlled Controllable(string id, TutorRemoteControlled.InitMode mode = TutorRemoteControlled.InitMode.OnAwake)
     {
         var go = new GameObject("Highlight_" + id);
         go.SetActive(false);
-        var c = go.AddComponent<TutorRemoteConrollable>();
+        var c = go.AddComponent<TutorRemoteControlled>();
         c.id = id;
         c.initMode = mode;
         go.SetActive(true);
@@ -22,7 +22,7 @@ public class TutorPointersTests
     {
         var go = new GameObject("Switch_" + id);
         go.SetActive(false);
-        go.AddComponent<TutorRemoteControll>().remoteId = id;
+        go.AddComponent<TutorRemoteControl>().remoteId = id;
         return go;
     }
 
@@ -60,9 +60,9 @@ public class TutorPointersTests
         var child = new GameObject("Pointer");
         child.Transform.SetParent(ui.Transform, false);
         child.SetActive(false);
-        var persistent = child.AddComponent<TutorRemoteConrollable>();
+        var persistent = child.AddComponent<TutorRemoteControlled>();
         persistent.id = "bar";
-        persistent.initMode = TutorRemoteConrollable.InitMode.OnPersistInit;
+        persistent.initMode = TutorRemoteControlled.InitMode.OnPersistInit;
         ui.AddComponent<PersistGameObject>();
 
         Assert.True(persistent.initialzied);
@@ -73,15 +73,15 @@ public class TutorPointersTests
     public void LeavingTheScene_DisablesItsSwitches_AndHidesThePersistentPointers()
     {
         using var t = new TestWorld();
-        TutorRemoteConrollable? pointer = null;
+        TutorRemoteControlled? pointer = null;
         t.AddScene("Start", _ =>
         {
             var ui = new GameObject("UI");
             var p = new GameObject("Pointer");
             p.Transform.SetParent(ui.Transform, false);
-            pointer = p.AddComponent<TutorRemoteConrollable>();
+            pointer = p.AddComponent<TutorRemoteControlled>();
             pointer.id = "bag";
-            pointer.initMode = TutorRemoteConrollable.InitMode.OnPersistInit;
+            pointer.initMode = TutorRemoteControlled.InitMode.OnPersistInit;
             ui.AddComponent<PersistGameObject>();
         });
         t.AddScene("Ward", _ => Switch("bag").SetActive(true));
@@ -93,8 +93,8 @@ public class TutorPointersTests
         t.Load("Hall");
 
         Assert.False(pointer.GameObject.ActiveSelf);
-        Assert.True(TutorRemoteConrollable.dictActivators.ContainsKey("bag"));
-        Assert.Empty(TutorRemoteConrollable.dictActivators["bag"]);
+        Assert.True(TutorRemoteControlled.dictActivators.ContainsKey("bag"));
+        Assert.Empty(TutorRemoteControlled.dictActivators["bag"]);
     }
 
     [Fact]

@@ -26,14 +26,14 @@ public class TutorSceneDataTests
                 components:
                   - TutorSteps:
                       _stepsList:
-                        - { id: ToWindow, commnet: point at the window, controllActive: [ /Pointers/AtWindow ] }
-                        - { id: OpenDrawer, controllActive: [ /Pointers/AtDrawer ] }
+                        - { id: ToWindow, comment: point at the window, activeObjects: [ /Pointers/AtWindow ] }
+                        - { id: OpenDrawer, activeObjects: [ /Pointers/AtDrawer ] }
               - name: Pointers
                 children:
                   - name: AtWindow
                     components:
                       - TutorShowText: { text: tutor.window }
-                      - TutorRemoteControll: { remoteId: bar }
+                      - TutorRemoteControl: { remoteId: bar }
                   - name: AtDrawer
                     components:
                       - TutorShowText: { text: tutor.drawer }
@@ -47,7 +47,7 @@ public class TutorSceneDataTests
                   - ViewController:
                       views:
                         - viewName: Book
-                          deffItemName: Map
+                          defaultItemName: Map
                           items:
                             - { name: Map, gameObj: /Notebook/Map }
                             - { name: Notes, gameObj: /Notebook/Notes }
@@ -66,14 +66,14 @@ public class TutorSceneDataTests
         ui.Ask.OnClickYes();
         Assert.True(QuestFixture.Find("AtWindow").ActiveSelf);
         Assert.Equal("Tap the window.", ui.WideText.text);
-        Assert.Single(TutorRemoteConrollable.dictActivators["bar"]);
+        Assert.Single(TutorRemoteControlled.dictActivators["bar"]);
 
         t.TapWorld(System.Numerics.Vector2.Zero);
 
         Assert.False(QuestFixture.Find("AtWindow").ActiveSelf);
         Assert.True(QuestFixture.Find("AtDrawer").ActiveSelf);
         Assert.Equal("Open the drawer.", ui.WideText.text);
-        Assert.Empty(TutorRemoteConrollable.dictActivators["bar"]);
+        Assert.Empty(TutorRemoteControlled.dictActivators["bar"]);
         ViewController.ShowViewItem("Book/Notes");
         Assert.True(QuestFixture.Find("Notes").ActiveSelf);
         t.AssertNoErrors();

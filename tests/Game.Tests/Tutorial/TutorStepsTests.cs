@@ -25,7 +25,7 @@ public class TutorStepsTests
             {
                 var ptr = new GameObject("Ptr_" + id);
                 ptr.AddComponent<TutorShowText>().text = new LocalizedText("tutor." + id);
-                list.Add(new TutorSteps.Step { id = id, controllActive = new[] { ptr } });
+                list.Add(new TutorSteps.Step { id = id, activeObjects = new[] { ptr } });
             }
             sequence.stepsList.AddRange(list);
             configure?.Invoke(sequence);
@@ -227,7 +227,7 @@ public class TutorStepsTests
         var (t, ui) = Game(configure: steps =>
         {
             var again = new GameObject("Ptr_Again");
-            steps.stepsList.Insert(1, new TutorSteps.Step { id = "ToWindow", controllActive = new[] { again } });
+            steps.stepsList.Insert(1, new TutorSteps.Step { id = "ToWindow", activeObjects = new[] { again } });
         });
         using var _ = t;
         EnterWard(t);

@@ -112,7 +112,7 @@ public class LockDigitRoller : Behaviour, IPointerDownHandler, IDragHandler, IPo
         }
 
         // The picture follows the finger, fades away from the middle and wraps every 2 units.
-        float offset = QuillUtils.RollValueF(dy, -1f, 1f);
+        float offset = GameUtils.RollValueF(dy, -1f, 1f);
         float fade = minAlphaDist > 0f ? MathF.Abs(offset) % minAlphaDist : 0f;
         picture.color = new Color(1f, 1f, 1f, 1f - fade);
         picture.Transform.LocalPosition = startDigitPos + new Vector3(0f, offset, 0f);
@@ -132,8 +132,8 @@ public class LockDigitRoller : Behaviour, IPointerDownHandler, IDragHandler, IPo
         else
         {
             float c = (box?.size.Y ?? 0f) / 6f;
-            if (up.Y > c && pointerDnPoint.Y > c) next = QuillUtils.RollValueI(curNumber + 1, 0, 9);
-            else if (up.Y < -c && pointerDnPoint.Y < -c) next = QuillUtils.RollValueI(curNumber - 1, 0, 9);
+            if (up.Y > c && pointerDnPoint.Y > c) next = GameUtils.RollValueI(curNumber + 1, 0, 9);
+            else if (up.Y < -c && pointerDnPoint.Y < -c) next = GameUtils.RollValueI(curNumber - 1, 0, 9);
         }
 
         if (next is int value)
@@ -160,7 +160,7 @@ public class LockDigitRoller : Behaviour, IPointerDownHandler, IDragHandler, IPo
     {
         float a = MathF.Abs(hDrag);
         int steps = a <= 1f ? 0 : -MathF.Sign(hDrag) * ((int)MathF.Floor((a - 1f) * 0.5f) + 1);
-        return QuillUtils.RollValueI(current + steps, 0, count);
+        return GameUtils.RollValueI(current + steps, 0, count);
     }
 
     private void Show(int value)

@@ -53,7 +53,7 @@ public class LockDigitsWindow : Behaviour
     /// <summary>Locks or unlocks every wheel and shows the blocker while locked.</summary>
     public void BlockInput(bool value)
     {
-        QuillUtils.ControllActive(uiBlocker, value);
+        GameUtils.SetActive(uiBlocker, value);
         foreach (var roller in rollers)
             if (roller.Alive()) roller!.isBlocked = value;
     }

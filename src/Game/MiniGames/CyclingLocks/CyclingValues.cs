@@ -9,7 +9,7 @@ internal static class CyclingValues
     /// Whether the local checkpoint <paramref name="flag"/> of the current scene is still unset; an empty flag
     /// never restricts.
     /// </summary>
-    public static bool IsImposible(string? flag) =>
+    public static bool IsImpossible(string? flag) =>
         !string.IsNullOrEmpty(flag) && !SimpleQuest.Instance.Checkpoints.GetLocalSceneCheckPoint(flag);
 
     /// <summary>
@@ -22,7 +22,7 @@ internal static class CyclingValues
         int v = current;
         for (int tries = 0; tries < count; tries++)
         {
-            v = QuillUtils.RollValueI(v + 1, 0, count - 1);
+            v = GameUtils.RollValueI(v + 1, 0, count - 1);
             if (!restricted || impossible is null || !impossible.Contains(v)) return v;
         }
         Log.Warning($"Every value of an element of '{owner}' is impossible; it stays at {current}", context);

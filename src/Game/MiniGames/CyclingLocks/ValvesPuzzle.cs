@@ -7,7 +7,7 @@ namespace Game;
 /// <summary>
 /// Valve handles that turn 45° clockwise at each tap, through eight directions. The lock opens when every valve
 /// points its true way, or, with <see cref="useSimpleCombination"/>, merely lies along its true axis; it blocks
-/// and <see cref="onSucces"/> fires half a second later. A solved puzzle reports again at every opening.
+/// and <see cref="onSuccess"/> fires half a second later. A solved puzzle reports again at every opening.
 /// </summary>
 public class ValvesPuzzle : Behaviour
 {
@@ -38,7 +38,7 @@ public class ValvesPuzzle : Behaviour
     public List<ERotation> valvesTrueCombination = new();
     public List<ERotation> valvesCurrCombination = new();
     public bool isBlocked;
-    public SceneEvent onSucces = new();
+    public SceneEvent onSuccess = new();
 
     /// <summary>The handle rotation of each direction: a roll of −45° per step.</summary>
     [Platform.NonSerialized] public Quaternion[] rot = BuildRotations();
@@ -88,7 +88,7 @@ public class ValvesPuzzle : Behaviour
         {
             var t = valve!.Transform;
             var from = t.LocalRotation;
-            yield return QuillUtils.AnimateByFuncL(TurnTime, f => t.LocalRotation = Quaternion.Lerp(from, to, f));
+            yield return GameUtils.AnimateByFuncL(TurnTime, f => t.LocalRotation = Quaternion.Lerp(from, to, f));
         }
         isBlocked = false;
         if (check) Check();
@@ -126,6 +126,6 @@ public class ValvesPuzzle : Behaviour
     private IEnumerator Succeed()
     {
         yield return new WaitForSeconds(0.5f);
-        onSucces.Invoke();
+        onSuccess.Invoke();
     }
 }

@@ -50,8 +50,6 @@ public sealed partial class Animator : Behaviour, IAnimated
         return new AnimatorStateInfo(s, (float)(_stateTime / len), effective, s.speed);
     }
 
-    public bool HasState(int layerIndex, string stateName) => CheckLayer(layerIndex) && controller?.FindState(stateName) is not null;
-
     /// <summary>Jumps to a state, at a normalized time (the start when not given); nothing when there is no such state.</summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity)
     {

@@ -31,7 +31,5 @@ public readonly struct AnimatorStateInfo
     public bool IsName(string stateName) =>
         State is not null && (stateName == State.name || stateName == Animator.BaseLayerName + "." + State.name);
 
-    public bool IsTag(string t) => State is not null && State.tag == t;
-
     public override string ToString() => $"{name} @ {normalizedTime:0.###}";
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform;
 using TestKit;
-using static Game.S12Transporter;
+using static Game.ConveyorPuzzle;
 
 namespace Game.Tests.MiniGames.Conveyor;
 
@@ -36,35 +36,35 @@ public class ConveyorPrefabTests
     public void TheShippedRun_IsWonWithTheKeyboard()
     {
         using var t = PrefabStage.Open("Conveyor");
-        var mg = PrefabStage.Puzzle.GetComponent<S12Transporter>()!;
-        var won = Fired.On(mg.onSucces);
+        var puzzle = PrefabStage.Puzzle.GetComponent<ConveyorPuzzle>()!;
+        var won = Fired.On(puzzle.onSuccess);
         var tilt = new KeyTilt();
         const float dt = 1f / 60f;
         float target = 0f;
 
-        for (int frame = 0; frame < 60 * 45 && mg.status != GameStatus.Winn; frame++)
+        for (int frame = 0; frame < 60 * 45 && puzzle.status != GameStatus.Won; frame++)
         {
             // The next crate still to pass the player decides where to go.
-            S12TranspCargo? next = null;
-            foreach (var line in mg.lines)
+            ConveyorCargo? next = null;
+            foreach (var line in puzzle.lines)
                 foreach (var c in line.cargos)
                     if (c.transpPos <= line.endDangerDist + 0.02f && (next is null || c.transpPos > next.transpPos)) next = c;
-            float roomX = -mg.currPlayerPos * mg.edgeRoom;
-            if (next is not null) target = SafeSpot(mg.lines.IndexOf(next.line!), roomX);
+            float roomX = -puzzle.currPlayerPos * puzzle.edgeRoom;
+            if (next is not null) target = SafeSpot(puzzle.lines.IndexOf(next.line!), roomX);
 
             // Like a player on the keys: lean while he wants to go faster that way, keeping the tilt at the angle
             // that already counts as full, and hold level to brake.
-            float roomSpeed = -mg.currPlayerSpd * mg.maxPlayerSpd * mg.edgeRoom;
+            float roomSpeed = -puzzle.currPlayerSpd * puzzle.maxPlayerSpd * puzzle.edgeRoom;
             float wantSpeed = Math.Clamp((target - roomX) * 3f, -5f, 5f);
             int lean = wantSpeed > roomSpeed + 0.75f ? 1 : wantSpeed < roomSpeed - 0.75f ? -1 : 0;
             int held = lean != 0 && lean * tilt.X < 0.27f ? lean : 0;
             tilt.Step(held, dt);
             t.SetAcceleration(tilt.Acceleration);
             t.Frame(dt);
-            Assert.NotEqual(GameStatus.GameOver, mg.status);
+            Assert.NotEqual(GameStatus.GameOver, puzzle.status);
         }
 
-        Assert.Equal(GameStatus.Winn, mg.status);
+        Assert.Equal(GameStatus.Won, puzzle.status);
         t.Run(1.2f);
         Assert.Equal(1, won.Count);
         Assert.DoesNotContain(t.Logs.Entries, e => e.Message == "PlayerHit()");
@@ -74,11 +74,11 @@ public class ConveyorPrefabTests
     public void StandingStill_TheFirstCrateKnocksThePlayerDown()
     {
         using var t = PrefabStage.Open("Conveyor");
-        var mg = PrefabStage.Puzzle.GetComponent<S12Transporter>()!;
-        Assert.True(t.RunUntil(() => mg.status == GameStatus.GameOver, 11f));
+        var puzzle = PrefabStage.Puzzle.GetComponent<ConveyorPuzzle>()!;
+        Assert.True(t.RunUntil(() => puzzle.status == GameStatus.GameOver, 11f));
         Assert.InRange(Time.GameTime, 8.9f, 10.1f);
         t.Run(3f);
-        Assert.Equal(GameStatus.BeginAnim, mg.status);
+        Assert.Equal(GameStatus.BeginAnim, puzzle.status);
         Assert.True(PrefabStage.Part("Fader").GetComponent<SpriteRenderer>()!.color.A > 0.99f);
     }
 }

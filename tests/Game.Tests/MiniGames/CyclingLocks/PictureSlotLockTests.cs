@@ -11,51 +11,51 @@ public class PictureSlotLockTests
 
     private static Vector2 SlotAt(int i) => new(-1.5f + 1.5f * i, 0f);
 
-    private static List<S4ImgCodePuzzle.SlotVariants> Slots<T>(T mg, Transform root, int slots, int pictures, string method) where T : Behaviour
+    private static List<ImageCodeLock.SlotVariants> Slots<T>(T puzzle, Transform root, int slots, int pictures, string method) where T : Behaviour
     {
-        var list = new List<S4ImgCodePuzzle.SlotVariants>();
+        var list = new List<ImageCodeLock.SlotVariants>();
         for (int i = 0; i < slots; i++)
         {
             var slot = PuzzleStage.Box("Slot" + i, root, SlotAt(i), new Vector2(1.2f, 1.6f));
-            PuzzleStage.TapTarget(slot, mg, method, i);
+            PuzzleStage.TapTarget(slot, puzzle, method, i);
             var variants = Enumerable.Range(0, pictures).Select(v =>
             {
                 var p = PuzzleStage.Child($"Picture{v}", slot.Transform);
                 p.AddComponent<SpriteRenderer>();
                 return (GameObject?)p;
             }).ToList();
-            list.Add(new S4ImgCodePuzzle.SlotVariants { variants = variants });
+            list.Add(new ImageCodeLock.SlotVariants { variants = variants });
         }
         return list;
     }
 
-    private static S4ImgCodePuzzle ImgLock(int[] start, int[] truth, string flag = "")
+    private static ImageCodeLock ImgLock(int[] start, int[] truth, string flag = "")
     {
         PuzzleStage.Camera();
         var root = new GameObject("ImgLock");
         root.SetActive(false);
-        var mg = root.AddComponent<S4ImgCodePuzzle>();
-        mg.slots = Slots(mg, root.Transform, start.Length, 5, nameof(S4ImgCodePuzzle.OnClick_FigureSlot));
-        mg.currCombination = start.ToList();
-        mg.trueCombination = truth.ToList();
-        mg.posibilityFlag = flag;
+        var puzzle = root.AddComponent<ImageCodeLock>();
+        puzzle.slots = Slots(puzzle, root.Transform, start.Length, 5, nameof(ImageCodeLock.OnClick_FigureSlot));
+        puzzle.currCombination = start.ToList();
+        puzzle.trueCombination = truth.ToList();
+        puzzle.possibilityFlag = flag;
         root.SetActive(true);
-        return mg;
+        return puzzle;
     }
 
-    private static S7DoorLockMg DoorLock(int[] start, int[] truth)
+    private static DoorSymbolsLock DoorLock(int[] start, int[] truth)
     {
         PuzzleStage.Camera();
         var root = new GameObject("DoorLock");
         root.SetActive(false);
-        var mg = root.AddComponent<S7DoorLockMg>();
-        mg.slots = Slots(mg, root.Transform, start.Length, 4, nameof(S7DoorLockMg.OnClick_FigureSlot))
-            .Select(s => new S7DoorLockMg.SlotVariants { variants = s.variants }).ToList();
-        mg.currCombination = start.ToList();
-        mg.defCombination = start.ToList();
-        mg.trueCombination = truth.ToList();
+        var puzzle = root.AddComponent<DoorSymbolsLock>();
+        puzzle.slots = Slots(puzzle, root.Transform, start.Length, 4, nameof(DoorSymbolsLock.OnClick_FigureSlot))
+            .Select(s => new DoorSymbolsLock.SlotVariants { variants = s.variants }).ToList();
+        puzzle.currCombination = start.ToList();
+        puzzle.defCombination = start.ToList();
+        puzzle.trueCombination = truth.ToList();
         root.SetActive(true);
-        return mg;
+        return puzzle;
     }
 
     private static void TapSlot(TestWorld t, int slot)
@@ -68,22 +68,22 @@ public class PictureSlotLockTests
     public void AnImpossibleValue_IsSkipped_UntilItsCheckpointIsSet()
     {
         using var t = new TestWorld();
-        var mg = ImgLock(new[] { 1, 0 }, new[] { 2, 0 }, Flag);
-        mg.slots[0].removeForImopsible = new List<int> { 2 };
+        var puzzle = ImgLock(new[] { 1, 0 }, new[] { 2, 0 }, Flag);
+        puzzle.slots[0].removeForImpossible = new List<int> { 2 };
         t.PastTheClickGuard();
 
         TapSlot(t, 0);
-        Assert.Equal(3, mg.currCombination[0]);
+        Assert.Equal(3, puzzle.currCombination[0]);
         TapSlot(t, 0);
         TapSlot(t, 0);
         TapSlot(t, 0); // 4, 0, then 1: the wrap goes round without 2
-        Assert.Equal(1, mg.currCombination[0]);
+        Assert.Equal(1, puzzle.currCombination[0]);
 
         SimpleQuest.Instance.Checkpoints.SetLocalSceneCheckpoint(Flag, true);
-        var finished = Fired.On(mg.onFinish);
+        var finished = Fired.On(puzzle.onFinish);
         TapSlot(t, 0);
-        Assert.Equal(2, mg.currCombination[0]);
-        Assert.True(mg.slots[0].variants[2]!.ActiveSelf);
+        Assert.Equal(2, puzzle.currCombination[0]);
+        Assert.True(puzzle.slots[0].variants[2]!.ActiveSelf);
         Assert.Equal(0, finished.Count); // half a second after the scroll
         t.Run(0.5f);
         Assert.Equal(1, finished.Count);
@@ -93,21 +93,21 @@ public class PictureSlotLockTests
     public void AnEmptyFlag_NeverRestricts()
     {
         using var t = new TestWorld();
-        var mg = ImgLock(new[] { 1 }, new[] { 4 });
-        mg.slots[0].removeForImopsible = new List<int> { 2 };
+        var puzzle = ImgLock(new[] { 1 }, new[] { 4 });
+        puzzle.slots[0].removeForImpossible = new List<int> { 2 };
         t.PastTheClickGuard();
         TapSlot(t, 0);
-        Assert.Equal(2, mg.currCombination[0]);
+        Assert.Equal(2, puzzle.currCombination[0]);
     }
 
     [Fact]
     public void AScroll_CarriesTheOldPictureUpAndTheNewOneInFromBelow_AndRefusesTaps()
     {
         using var t = new TestWorld();
-        var mg = ImgLock(new[] { 0, 0 }, new[] { 3, 3 });
+        var puzzle = ImgLock(new[] { 0, 0 }, new[] { 3, 3 });
         t.PastTheClickGuard();
-        var oldPic = mg.slots[0].variants[0]!;
-        var newPic = mg.slots[0].variants[1]!;
+        var oldPic = puzzle.slots[0].variants[0]!;
+        var newPic = puzzle.slots[0].variants[1]!;
 
         t.TapWorld(SlotAt(0));
         t.Run(0.15f);
@@ -123,26 +123,26 @@ public class PictureSlotLockTests
         Assert.InRange(newPic.Transform.LocalPosition.Y, -1.9f, 0f);
 
         t.Run(0.4f);
-        Assert.Equal(new[] { 1, 0 }, mg.currCombination);
+        Assert.Equal(new[] { 1, 0 }, puzzle.currCombination);
         Assert.Equal(Vector3.Zero, oldPic.Transform.LocalPosition);
         Assert.Equal(Vector3.Zero, newPic.Transform.LocalPosition);
-        Assert.False(mg.isBlocked);
+        Assert.False(puzzle.isBlocked);
     }
 
     [Fact]
     public void ASolvedLock_ReportsAgainAtEveryOpening_HalfASecondAfterIt()
     {
         using var t = new TestWorld();
-        var mg = ImgLock(new[] { 1, 3 }, new[] { 2, 3 });
-        var finished = Fired.On(mg.onFinish);
+        var puzzle = ImgLock(new[] { 1, 3 }, new[] { 2, 3 });
+        var finished = Fired.On(puzzle.onFinish);
         t.PastTheClickGuard();
         TapSlot(t, 0);
         t.Run(0.5f);
         Assert.Equal(1, finished.Count);
-        Assert.True(mg.isBlocked);
+        Assert.True(puzzle.isBlocked);
 
-        mg.GameObject.SetActive(false);
-        mg.GameObject.SetActive(true);
+        puzzle.GameObject.SetActive(false);
+        puzzle.GameObject.SetActive(true);
         t.Run(0.4f);
         Assert.Equal(1, finished.Count);
         t.Run(0.2f);
@@ -153,11 +153,11 @@ public class PictureSlotLockTests
     public void TheDoorLock_CrossFades_AndStartsOverAtEveryOpening()
     {
         using var t = new TestWorld();
-        var mg = DoorLock(new[] { 0, 2 }, new[] { 1, 2 });
-        var finished = Fired.On(mg.onFinish);
+        var puzzle = DoorLock(new[] { 0, 2 }, new[] { 1, 2 });
+        var finished = Fired.On(puzzle.onFinish);
         t.PastTheClickGuard();
-        var oldSr = mg.slots[0].variants[0]!.GetComponent<SpriteRenderer>()!;
-        var newSr = mg.slots[0].variants[1]!.GetComponent<SpriteRenderer>()!;
+        var oldSr = puzzle.slots[0].variants[0]!.GetComponent<SpriteRenderer>()!;
+        var newSr = puzzle.slots[0].variants[1]!.GetComponent<SpriteRenderer>()!;
 
         t.TapWorld(SlotAt(0));
         t.Run(0.15f);
@@ -171,11 +171,11 @@ public class PictureSlotLockTests
         Assert.Equal(1, finished.Count);
         Assert.Contains(t.Logs.Entries, e => e.Message == "isTrueComb True");
 
-        mg.GameObject.SetActive(false);
-        mg.GameObject.SetActive(true);
+        puzzle.GameObject.SetActive(false);
+        puzzle.GameObject.SetActive(true);
         t.Run(1f);
-        Assert.Equal(new[] { 0, 2 }, mg.currCombination);
-        Assert.True(mg.slots[0].variants[0]!.ActiveSelf);
+        Assert.Equal(new[] { 0, 2 }, puzzle.currCombination);
+        Assert.True(puzzle.slots[0].variants[0]!.ActiveSelf);
         Assert.Equal(1, finished.Count);
     }
 }

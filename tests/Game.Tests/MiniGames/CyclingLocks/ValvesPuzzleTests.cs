@@ -12,20 +12,20 @@ public class ValvesPuzzleTests
         PuzzleStage.Camera();
         var root = new GameObject("Valves");
         root.SetActive(false);
-        var mg = root.AddComponent<ValvesPuzzle>();
-        mg.sndRot = PuzzleStage.Source(root, "valve");
+        var puzzle = root.AddComponent<ValvesPuzzle>();
+        puzzle.sndRot = PuzzleStage.Source(root, "valve");
         for (int i = 0; i < start.Length; i++)
         {
             var valve = PuzzleStage.Box("Valve" + i, root.Transform, new Vector2(-1.5f + 3f * i, 0), new Vector2(1.5f, 1.5f));
-            PuzzleStage.TapTarget(valve, mg, nameof(ValvesPuzzle.OnClickValveWithIndex), i);
-            mg.valves.Add(valve);
+            PuzzleStage.TapTarget(valve, puzzle, nameof(ValvesPuzzle.OnClickValveWithIndex), i);
+            puzzle.valves.Add(valve);
         }
-        mg.valvesCurrCombination = start.ToList();
-        mg.useSimpleCombination = simple;
-        mg.valvesTrueCombination = (truth ?? start).ToList();
-        mg.valvesSimpleTrueCombination = (axes ?? Array.Empty<ESimpleRotation>()).ToList();
+        puzzle.valvesCurrCombination = start.ToList();
+        puzzle.useSimpleCombination = simple;
+        puzzle.valvesTrueCombination = (truth ?? start).ToList();
+        puzzle.valvesSimpleTrueCombination = (axes ?? Array.Empty<ESimpleRotation>()).ToList();
         root.SetActive(true);
-        return mg;
+        return puzzle;
     }
 
     private static float Roll(GameObject g) => EulerMath.ToEuler(g.Transform.LocalRotation).Z;
@@ -45,30 +45,30 @@ public class ValvesPuzzleTests
     public void EachTap_TurnsAValve45DegreesClockwise_AndDnLeWrapsToLe()
     {
         using var t = new TestWorld();
-        var mg = Build(new[] { ERotation.Up_Ri, ERotation.Dn_Le }, simple: false, truth: new[] { ERotation.Ri, ERotation.Up });
-        Assert.Equal(360f - 135f, Roll(mg.valves[0]!), 2); // opening sets each valve at once
+        var puzzle = Build(new[] { ERotation.Up_Ri, ERotation.Dn_Le }, simple: false, truth: new[] { ERotation.Ri, ERotation.Up });
+        Assert.Equal(360f - 135f, Roll(puzzle.valves[0]!), 2); // opening sets each valve at once
         t.PastTheClickGuard();
 
         t.TapWorld(new Vector2(1.5f, 0));
         t.Frames(8);
         t.TapWorld(new Vector2(1.5f, 0)); // refused while it turns
         t.Run(0.4f);
-        Assert.Equal(ERotation.Le, mg.valvesCurrCombination[1]);
-        Assert.Equal(0f, Roll(mg.valves[1]!) % 360f, 2);
+        Assert.Equal(ERotation.Le, puzzle.valvesCurrCombination[1]);
+        Assert.Equal(0f, Roll(puzzle.valves[1]!) % 360f, 2);
     }
 
     [Fact]
     public void SimpleTargets_AcceptAValveAlongItsAxis_AndSucceedHalfASecondLater()
     {
         using var t = new TestWorld();
-        var mg = Build(new[] { ERotation.Up_Ri, ERotation.Up }, simple: true,
+        var puzzle = Build(new[] { ERotation.Up_Ri, ERotation.Up }, simple: true,
             axes: new[] { ESimpleRotation.Horizontal, ESimpleRotation.Vertical });
-        var opened = Fired.On(mg.onSucces);
+        var opened = Fired.On(puzzle.onSuccess);
         t.PastTheClickGuard();
 
         t.TapWorld(new Vector2(-1.5f, 0)); // Up_Ri -> Ri
         t.Run(0.5f);
-        Assert.True(mg.isBlocked);
+        Assert.True(puzzle.isBlocked);
         Assert.Equal(0, opened.Count);
         t.Run(0.4f);
         Assert.Equal(1, opened.Count);

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Game;
-using Game.Tests.MiniGames.Small;
+using static Game.Tests.MiniGames.YamlPuzzleStage;
 using Platform;
 using TestKit;
-using static Game.Tests.MiniGames.Small.PuzzleStage;
 
 namespace Game.Tests.MiniGames.Fluid;
 
@@ -32,11 +31,11 @@ public class FluidPrefabTests
     public void ReagentLock_ASeventhReagent_LeavesTheTubeAtSix_AndTheRightLevelsOpenIt()
     {
         using var t = Stage("ReagentLock");
-        var lockMg = Get<S5ReactivesLock>("ReagentLock");
+        var lockPuzzle = Get<ReagentLock>("ReagentLock");
         Assert.False(Get<OnReactWithItemCallback>("Tube1").ReactWithItem("ReagentBruise")); // a tube takes its own reagent only
 
         Pour(t, 1, "ReagentRust", 7);
-        Assert.Equal(6, lockMg.currComb[1]);
+        Assert.Equal(6, lockPuzzle.currComb[1]);
         Assert.Equal(1f, Obj("Tube1").Transform.Find("Fluid")!.LocalScale.Y, 3);
 
         t.TapWorld(Obj("Drain").Transform.Position.XY());
@@ -60,7 +59,7 @@ public class FluidPrefabTests
     public void HandPump_APullTooSoonIsIgnored(int framesLater, bool accepted)
     {
         using var t = Stage("HandPump");
-        var pump = Get<S4PompMiniGame>("HandPump");
+        var pump = Get<HandPumpPuzzle>("HandPump");
         PullLever(t);
         float first = pump.startOfPullTime;
         Assert.True(first > 0);

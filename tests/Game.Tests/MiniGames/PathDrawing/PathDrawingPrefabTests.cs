@@ -1,9 +1,8 @@
 using System.Numerics;
 using Game;
-using Game.Tests.MiniGames.Small;
+using static Game.Tests.MiniGames.YamlPuzzleStage;
 using Platform;
 using TestKit;
-using static Game.Tests.MiniGames.Small.PuzzleStage;
 
 namespace Game.Tests.MiniGames.PathDrawing;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Game;
-using Game.Tests.MiniGames.Small;
+using static Game.Tests.MiniGames.YamlPuzzleStage;
 using Platform;
 using TestKit;
-using static Game.Tests.MiniGames.Small.PuzzleStage;
 
 namespace Game.Tests.MiniGames.SlidingBlocks;
 
@@ -29,7 +28,7 @@ public class JailLockPrefabTests
     public void APlayer_DraggingTheEightMoves_FreesThePick()
     {
         using var t = Cell();
-        foreach (var step in S7JailMg.AutoSolution)
+        foreach (var step in JailLock.AutoSolution)
         {
             var now = Local(step.name);
             Drag(t, step.name, (step.newPos - now).XY());
@@ -57,7 +56,7 @@ public class JailLockPrefabTests
     {
         using var t = Cell();
         Drag(t, "jp7", new Vector2(0.5f, 0));
-        var jail = Get<S7JailMg>("JailLock");
+        var jail = Get<JailLock>("JailLock");
 
         jail.StartAutoSolving();
 
@@ -70,7 +69,7 @@ public class JailLockPrefabTests
 
         Assert.False(Obj("Veil").ActiveSelf);
         foreach (var name in new[] { "lockpick", "jp1", "jp2", "jp3", "jp5" })
-            Assert.Equal(S7JailMg.AutoSolution.Last(s => s.name == name).newPos, Local(name));
+            Assert.Equal(JailLock.AutoSolution.Last(s => s.name == name).newPos, Local(name));
         Assert.True(Obj("Freed").ActiveSelf);
         t.AssertNoErrors();
     }
