@@ -97,6 +97,14 @@ public sealed class TextureCache : IDisposable
     /// <summary>Whether the texture is there now (nothing is started).</summary>
     public bool Has(string file, float drawnWidth, float drawnHeight) => _entries.ContainsKey(KeyOf(file, drawnWidth, drawnHeight));
 
+    /// <summary>Takes a raster made elsewhere (ahead of the window) as the texture of <paramref name="file"/> at that size.</summary>
+    public Texture2D Adopt(string file, int width, int height, RasterImage image)
+    {
+        var key = new Key(file, width, height);
+        if (_entries.TryGetValue(key, out var known)) return known.Texture;
+        return Add(key, image);
+    }
+
     /// <summary>Rasterizes in parallel every request not cached yet, so the frame that draws them does not wait on each.</summary>
     public void Prepare(IReadOnlyList<(string File, float Width, float Height)> requests)
     {
