@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Game;
 using Game.App;
+using Game.Tools;
 using Platform;
 using Platform.Backend;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Game.Tools;
 using Platform.Backend;
 
 namespace Bench.Load;
@@ -44,8 +45,13 @@ public static class Program
         Console.WriteLine($"mode: {(options.Uncapped ? "uncapped (no frame cap, no vsync)" : "as the player runs it (60 frames a second cap)")}; " +
             $"{options.Runs} run(s); rooms {string.Join(" > ", options.Rooms)}, each visited twice");
         var figures = new Figures();
+        var launches = options.NoLaunch ? null : LaunchStarts.FindRepository() is { } repo ? new LaunchStarts(repo) : null;
+        if (!options.NoLaunch && launches is null) Console.WriteLine("launches: skipped, the repository was not found above the benchmark");
+        else if (launches is not null && !File.Exists(launches.ReleasedExecutable))
+            Console.WriteLine($"launches: no released build at '{launches.ReleasedExecutable}' (build/release linux-x64 makes it); dotnet run only");
         for (int run = 1; run <= options.Runs; run++)
         {
+            if (launches is not null && !launches.Measure(figures, options.Keep)) return 1;
             var dir = Directory.CreateTempSubdirectory("wychmoor-loadbench-").FullName;
             try
             {
@@ -109,6 +115,18 @@ public static class Program
     {
         Console.WriteLine();
         Console.WriteLine("figures: median (min-max) over the runs, milliseconds unless named otherwise");
+        if (!options.NoLaunch)
+        {
+            Console.WriteLine("start as a player launches it, from the launch   cold cache          warm cache");
+            foreach (var (name, label) in new[] { ("release", "released build (dist/linux-x64/Wychmoor)"), ("dotnet_run", "dotnet run --project src/Game.App") })
+            {
+                Console.WriteLine("  " + label);
+                LaunchRow(f, "    window shows the preloader's picture", name, "first_shown_ms");
+                LaunchRow(f, "    preloader's first whole frame", name, "first_frame_ms");
+                LaunchRow(f, "    menu takes a tap", name, "menu_ms");
+            }
+            Console.WriteLine("in this process (the benchmark's own start):");
+        }
         Console.WriteLine("start to interactive menu    cold cache          warm cache");
         Row(f, "  from launch", "menu.from_launch_ms");
         Row(f, "  from Main", "menu.from_main_ms");
@@ -147,6 +165,9 @@ public static class Program
         Console.WriteLine($"art cache after a cold run: {f.Summary("cache.files")} files, {f.Summary("cache.kib")} KiB");
         Console.WriteLine($"sound cache after a cold run: {f.Summary("soundcache.files")} files, {f.Summary("soundcache.kib")} KiB");
     }
+
+    private static void LaunchRow(Figures f, string label, string launcher, string name) =>
+        Console.WriteLine($"{label,-48} {f.Summary($"launch.{launcher}.cold.{name}"),-19} {f.Summary($"launch.{launcher}.warm.{name}")}");
 
     private static void Row(Figures f, string label, string name) =>
         Console.WriteLine($"{label,-28} {f.Summary("cold." + name),-19} {f.Summary("warm." + name)}");

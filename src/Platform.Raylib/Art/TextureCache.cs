@@ -46,6 +46,17 @@ public sealed class TextureCache : IDisposable
         return created;
     }
 
+    /// <summary>Takes a raster made elsewhere (ahead of the window) as the texture of <paramref name="file"/> at that size.</summary>
+    public Texture2D Adopt(string file, int width, int height, RasterImage image)
+    {
+        var key = new Key(file, width, height);
+        if (_entries.TryGetValue(key, out var known)) return known.Texture;
+        var texture = Upload(image);
+        Rasterized++;
+        _entries[key] = new Entry(texture, _frame);
+        return texture;
+    }
+
     /// <summary>Rasterizes in parallel every request not cached yet, so the frame that draws them does not wait on each.</summary>
     public void Prepare(IReadOnlyList<(string File, float Width, float Height)> requests)
     {

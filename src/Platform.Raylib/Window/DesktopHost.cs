@@ -19,12 +19,15 @@ public sealed class DesktopHost : IDisposable
     private RenderTexture2D _target;
     private bool _open, _quit, _focused = true;
     private int _windowedWidth, _windowedHeight;
+    private Task<(int Width, int Height, RasterImage Image)>? _splash;
 
     public DesktopHost(World world, DesktopHostOptions? options = null)
     {
         _world = world;
         _options = options ?? new DesktopHostOptions();
         _world.QuitRequested += () => _quit = true;
+        Rasterizer = new SvgRasterizer(_options.CacheDir is null ? null : new RasterDiskCache(_options.CacheDir));
+        if (_options.SplashArt is { } splash && File.Exists(splash)) _splash = RasterizeSplash(splash);
     }
 
     public World World => _world;
@@ -35,7 +38,7 @@ public sealed class DesktopHost : IDisposable
 
     public TextureCache Textures { get; private set; } = null!;
 
-    public SvgRasterizer Rasterizer { get; private set; } = null!;
+    public SvgRasterizer Rasterizer { get; }
 
     public DesktopInput Input { get; private set; } = null!;
 
@@ -51,13 +54,18 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The screen effect's strengths for the frame being drawn: what the scene's <see cref="PostEffects"/> asks, else none.</summary>
     public Func<PostEffectSettings> EffectSettings { get; set; } = () =>
-        PostEffects.Current is { } p ? new PostEffectSettings(p.vignette, p.grain, p.flicker) : PostEffectSettings.None;
+        PostEffects.Current is { } p
+            ? new PostEffectSettings(p.vignette, p.EffectiveGrain, p.EffectiveFlicker) { Steady = Screen.ReducedFlashing }
+            : PostEffectSettings.None;
 
     /// <summary>Time spent in each part of the frame.</summary>
     public FrameStats Stats { get; } = new();
 
     /// <summary>Frames drawn since the window opened.</summary>
     public int FrameCount { get; private set; }
+
+    /// <summary>The <see cref="Stopwatch"/> timestamp at which the window first showed a picture (the splash or a frame); 0 before.</summary>
+    public long FirstShownTimestamp { get; private set; }
 
     /// <summary>Opens the window, the sound device and the GPU resources. Check <see cref="DisplayCheck"/> first.</summary>
     public void Open()
@@ -73,11 +81,21 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
-        _windowedWidth = _options.Width;
-        _windowedHeight = _options.Height;
+        var screen = _world.ScreenState;
+        int monitor = Raylib.GetCurrentMonitor();
+        screen.MonitorWidth = Raylib.GetMonitorWidth(monitor);
+        screen.MonitorHeight = Raylib.GetMonitorHeight(monitor);
+        // A size kept from a larger monitor would open a window past this one's edges.
+        var (w, h) = FitMonitor(_options.Width, _options.Height);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        _windowedWidth = w;
+        _windowedHeight = h;
+        screen.WindowWidth = w;
+        screen.WindowHeight = h;
+        screen.WindowSizeRequested = false;
         if (_options.Fullscreen) ToggleFullscreen();
+        screen.FullScreen = IsFullscreen;
 
-        Rasterizer = new SvgRasterizer(_options.CacheDir is null ? null : new RasterDiskCache(_options.CacheDir));
         Textures = new TextureCache(Rasterizer);
         Fonts = new FontLibrary(FontFinder.Find());
         Effects = new PostEffectShader();
@@ -86,7 +104,36 @@ public sealed class DesktopHost : IDisposable
         _world.SetService<IAudioOutput>(new RaylibAudioOutput(Audio));
         Renderer ??= new WorldRenderer(Textures, Fonts, Painter);
         UpdateLayout(force: true);
+        ShowSplash();
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font '{Fonts.FontFile ?? "built-in"}'");
+    }
+
+    /// <summary>Starts drawing the splash at the size the window is asked for (a fullscreen window may differ: see <see cref="ShowSplash"/>).</summary>
+    private Task<(int, int, RasterImage)> RasterizeSplash(string file)
+    {
+        var lb = Letterbox.Fit(_options.Width, _options.Height);
+        var (w, h) = RasterSize.For(lb.Width, lb.Height);
+        return Task.Run(() => (w, h, Rasterizer.Rasterize(file, w, h)));
+    }
+
+    /// <summary>
+    /// Presents the splash over the content area, once. Its raster is handed to the texture cache, so the first
+    /// scene drawing the same file at the same size does not draw it again. A window that came out another size
+    /// than asked shows it scaled until the first frame.
+    /// </summary>
+    private void ShowSplash()
+    {
+        if (_splash is null) return;
+        var (w, h, image) = _splash.GetAwaiter().GetResult();
+        _splash = null;
+        var texture = Textures.Adopt(_options.SplashArt!, w, h, image);
+        var lb = Letterbox;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RColor.Black);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
+            new Rectangle(lb.X, lb.Y, lb.Width, lb.Height), Vector2.Zero, 0, RColor.White);
+        Raylib.EndDrawing();
+        FirstShownTimestamp = Stopwatch.GetTimestamp();
     }
 
     /// <summary>
@@ -113,6 +160,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>One frame: window events, input, the world's frame, drawing.</summary>
     public void Step(string? screenshot = null)
     {
+        ApplyScreenRequests();
         HandleWindowKeys();
         UpdateLayout(force: false);
         UpdateFocus();
@@ -179,7 +227,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(RColor.Black);
         if (effects)
         {
-            Effects.Begin(settings, (float)Raylib.GetTime(), lb.Width, lb.Height);
+            Effects.Begin(settings, settings.Steady ? 0f : (float)Raylib.GetTime(), lb.Width, lb.Height);
             CompositeTarget(_target, lb);
             Effects.End();
         }
@@ -196,7 +244,9 @@ public sealed class DesktopHost : IDisposable
         if (screenshot is not null) ScreenCapture.SavePng(screenshot);
         long before = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        return Stopwatch.GetTimestamp() - before;
+        long after = Stopwatch.GetTimestamp();
+        if (FirstShownTimestamp == 0) FirstShownTimestamp = after;
+        return after - before;
     }
 
     /// <summary>Copies an off-screen frame into the letterboxed area (render targets are stored bottom-up, hence the flip).</summary>
@@ -223,6 +273,35 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
     }
 
+    private bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The size shrunk, keeping its shape, to fit the monitor (when the monitor's size is known).</summary>
+    private (int Width, int Height) FitMonitor(int width, int height)
+    {
+        var screen = _world.ScreenState;
+        if (screen.MonitorWidth <= 0 || screen.MonitorHeight <= 0) return (width, height);
+        float scale = Math.Min(1f, Math.Min((float)screen.MonitorWidth / width, (float)screen.MonitorHeight / height));
+        return (Math.Max(320, (int)(width * scale)), Math.Max(180, (int)(height * scale)));
+    }
+
+    /// <summary>What the game asked of the window through <see cref="Screen"/>: full screen or not, a window size.</summary>
+    private void ApplyScreenRequests()
+    {
+        var screen = _world.ScreenState;
+        if (screen.FullScreen != IsFullscreen) ToggleFullscreen();
+        if (!screen.WindowSizeRequested) return;
+        screen.WindowSizeRequested = false;
+        var (w, h) = FitMonitor(screen.WindowWidth, screen.WindowHeight);
+        screen.WindowWidth = w;
+        screen.WindowHeight = h;
+        if (IsFullscreen)
+        {
+            _windowedWidth = w;
+            _windowedHeight = h;
+        }
+        else Raylib.SetWindowSize(w, h);
+    }
+
     /// <summary>Between a window and borderless fullscreen on the current monitor; the window's size is kept for the way back.</summary>
     public void ToggleFullscreen()
     {
@@ -237,12 +316,20 @@ public sealed class DesktopHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
             Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
         }
+        _world.ScreenState.FullScreen = IsFullscreen;
     }
 
     private void UpdateLayout(bool force)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (!force && w == Letterbox.WindowWidth && h == Letterbox.WindowHeight) return;
+        // The player's own resizing of the window is its size from now on (not while a size asked for is on its way).
+        var screen = _world.ScreenState;
+        if (!IsFullscreen && !screen.WindowSizeRequested)
+        {
+            screen.WindowWidth = w;
+            screen.WindowHeight = h;
+        }
         Letterbox = Letterbox.Fit(w, h);
         Screen.SetSize(Letterbox.Width, Letterbox.Height);
     }
@@ -257,7 +344,11 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        if (!_open) return;
+        if (!_open)
+        {
+            Rasterizer.Dispose();
+            return;
+        }
         _open = false;
         Renderer = null!;
         Textures.Dispose();
