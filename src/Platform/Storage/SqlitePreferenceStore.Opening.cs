@@ -54,14 +54,14 @@ public sealed partial class SqlitePreferenceStore
     private bool MoveAsideForeignLog(Func<DateTime> clock)
     {
         var wal = Path + "-wal";
-        if (!File.Exists(wal)) return true;
+        if (!File.Exists(wal)) return MoveAsideStrayIndex(clock);
         var (appId, storeId) = StoreIdOf(ReadHeader(Path));
         if (appId != ApplicationId || storeId == 0) return true; // a store from before ids: nothing to tell it by
         if (WriteAheadLog.Read(wal) is not { Commits: > 0 } log) return true; // nothing SQLite would replay
         // The last image of page 1 is what the file's header becomes: a log of this store ends with its id.
         if (log.FirstPages.Count > 0 && StoreIdOf(log.FirstPages[^1]) == (ApplicationId, storeId)) return true;
 
-        var stamp = clock().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = Stamp(clock);
         var target = $"{wal}.foreign-{stamp}";
         for (int n = 1; File.Exists(target); n++) target = $"{wal}.foreign-{stamp}-{n}";
         try
@@ -79,6 +79,33 @@ public sealed partial class SqlitePreferenceStore
             return false;
         }
     }
+
+    /// <summary>
+    /// The store keeps its log's index in its own memory (it is the only one to open the file), so a shared-memory
+    /// file beside it without a log was left by something else; it is moved aside rather than trusted.
+    /// </summary>
+    private bool MoveAsideStrayIndex(Func<DateTime> clock)
+    {
+        var shm = Path + "-shm";
+        if (!File.Exists(shm)) return true;
+        var target = $"{shm}.foreign-{Stamp(clock)}";
+        for (int n = 1; File.Exists(target); n++) target = $"{shm}.foreign-{Stamp(clock)}-{n}";
+        try
+        {
+            File.Move(shm, target);
+            ForeignLogMovedTo = target;
+            Log.Error($"A shared-memory file beside the preference store '{Path}' belongs to no log of it; moved it to '{target}' and opened the store as it was");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Harmless where it is: the store never reads it.
+            Log.Warning($"A shared-memory file beside the preference store '{Path}' belongs to no log of it and could not be moved aside: {e.Message}");
+        }
+        return true;
+    }
+
+    private static string Stamp(Func<DateTime> clock) =>
+        clock().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
 
     private static byte[] ReadHeader(string path)
     {
