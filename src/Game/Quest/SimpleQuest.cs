@@ -152,11 +152,11 @@ public class SimpleQuest : Behaviour
 
     // ---- progress ---------------------------------------------------------------------------------
 
-    /// <summary>The audio options that survive a wipe of the progress.</summary>
-    public static readonly IReadOnlyList<string> KeptOptionKeys = new[] { "OptionsMuteValue", "OptionsMusicVol", "OptionsSoundsVol" };
+    /// <summary>The player's options (audio, screen and reading), which survive a wipe of the progress.</summary>
+    public static readonly IReadOnlyList<string> KeptOptionKeys = Options.Keys;
 
     /// <summary>
-    /// Wipes every saved key except the three audio options, in one atomic step of the store (a crash leaves
+    /// Wipes every saved key except the player's options and language, in one atomic step of the store (a crash leaves
     /// either the old store or the wiped one with the options), then empties the inventory model. Objects of
     /// the current scene keep their in-memory state; callers load a scene afterwards.
     /// </summary>
