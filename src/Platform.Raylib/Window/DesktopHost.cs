@@ -397,6 +397,7 @@ public sealed class DesktopHost : IDisposable
         Effects.Dispose();
         Painter.Dispose();
         Audio.Dispose();
+        Input.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
     }
