@@ -12,8 +12,7 @@ public sealed class CheckpointKeyRule : IContentRule
 {
     public void Check(ContentSet all, ContentErrors errors)
     {
-        var content = new ContentSet(all.Files, all.Build, all.Trees.Where(t => !SceneContent.IsDeveloperScene(t)).ToList());
-        var mentions = CheckpointKeyMention.Of(content).ToList();
+        var mentions = CheckpointKeyMention.Of(all).ToList();
 
         Judge(mentions.Where(m => m.Kind == CheckpointKind.GlobalCheckpoint), "global checkpoint", "anywhere in the game", errors);
         foreach (var scene in mentions.Where(m => m.Kind != CheckpointKind.GlobalCheckpoint && m.Tree.File.Kind == ContentFileKind.Scene).GroupBy(m => m.Tree))

@@ -10,21 +10,23 @@ public sealed class BrokenArtRule(IArtCheck art) : IContentRule
 
     public void Check(ContentSet content, ContentErrors errors)
     {
+        var files = new List<(string shown, string text)>();
         foreach (var path in content.Files.List(Folder, ".svg"))
         {
             var shown = ContentPath.Display(path);
-            string? text;
             try
             {
-                text = content.Files.ReadText(path);
+                if (content.Files.ReadText(path) is { } text) files.Add((shown, text));
             }
             catch (IOException e)
             {
                 errors.Add(shown, 0, $"cannot be read: {e.Message}");
-                continue;
             }
-            if (text is null) continue;
-            if (art.Problem(text) is { } problem) errors.Add(shown, 0, problem);
         }
+        // Parsing is most of the check's time; the files are independent, so they are parsed side by side.
+        var problems = new string?[files.Count];
+        Parallel.For(0, files.Count, i => problems[i] = art.Problem(files[i].text));
+        for (int i = 0; i < files.Count; i++)
+            if (problems[i] is { } problem) errors.Add(files[i].shown, 0, problem);
     }
 }

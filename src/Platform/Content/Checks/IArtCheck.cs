@@ -6,6 +6,6 @@ namespace Platform;
 /// </summary>
 public interface IArtCheck
 {
-    /// <summary>Null when the SVG text draws; else why it does not ("is a broken SVG: ...").</summary>
+    /// <summary>Null when the SVG text draws; else why it does not ("is a broken SVG: ..."). Called from several threads at once.</summary>
     string? Problem(string svgText);
 }
