@@ -16,6 +16,18 @@ namespace Bench.Load;
 /// </summary>
 public static class Program
 {
+    /// <summary>What a warm switch may add to its fade, ms.</summary>
+    public const double MaxWarmSwitchMs = 50;
+
+    /// <summary>The longest frame a fade may show, ms (two frames at 60 a second).</summary>
+    public const double MaxFadeFrameMs = 33;
+
+    /// <summary>Resident memory a whole playthrough may reach, MB.</summary>
+    public const double MaxResidentMb = 300;
+
+    /// <summary>The rooms of the whole game, for the projection of its memory.</summary>
+    public const int ProjectedRooms = 14;
+
     public static int Main(string[] args)
     {
         long mainTicks = Stopwatch.GetTimestamp();
@@ -72,7 +84,7 @@ public static class Program
             }
         }
         Report(options, figures);
-        return 0;
+        return Check(options, figures) ? 0 : 1;
     }
 
     private static bool Child(BenchOptions options, string dir, string kind, Figures figures)
@@ -146,13 +158,17 @@ public static class Program
         Row(f, "  rendered", "sound.menu.rendered");
         Row(f, "  read from the cache", "sound.menu.read");
         Row(f, "  rendering, cpu summed", "sound.menu.render_cpu_ms");
-        Console.WriteLine("room switch: request to interactive (total, of it 1.0 s the loader's fade in and out; longest frame: the switch's own work)");
+        Console.WriteLine("room switch: request to interactive (total, of it 1.0 s the loader's fade in and out); own work: what its frames");
+        Console.WriteLine("  did beyond a steady frame (logic over its median, art waited for or uploaded, frames held for art whole),");
+        Console.WriteLine("  the fade and the pacing's sleeps taken out; longest frame: the worst a player sees during the switch");
         foreach (int pass in new[] { 1, 2 })
         foreach (var room in options.Rooms)
         {
             string label = $"  {room}{(pass == 1 ? "" : " again")}";
             Row(f, label, $"room.{room}.{pass}.total_ms");
+            Row(f, "    own work", $"room.{room}.{pass}.own_ms");
             Row(f, "    longest frame", $"room.{room}.{pass}.longest_frame_ms");
+            Row(f, "    resident MB after", $"room.{room}.{pass}.rss_mb");
         }
         Console.WriteLine("art over the whole run");
         Row(f, "  SVGs drawn", "art.end.drawn");
@@ -164,6 +180,48 @@ public static class Program
         Row(f, "  rendering, cpu summed", "sound.end.render_cpu_ms");
         Console.WriteLine($"art cache after a cold run: {f.Summary("cache.files")} files, {f.Summary("cache.kib")} KiB");
         Console.WriteLine($"sound cache after a cold run: {f.Summary("soundcache.files")} files, {f.Summary("soundcache.kib")} KiB");
+        Console.WriteLine("memory, MB (one process from the menu through every room twice)");
+        Row(f, "  resident at the menu", "menu.rss_mb");
+        Row(f, "  managed heap at the menu", "menu.heap_mb");
+        Row(f, "  managed heap at the end", $"room.{options.Rooms[^1]}.2.heap_mb");
+        Row(f, "  peak resident", "mem.peak_mb");
+    }
+
+    /// <summary>
+    /// The bounds a run must keep, checked on the medians: a warm switch's own work, every switch's longest frame,
+    /// and the peak resident memory, measured and projected to a game of <see cref="ProjectedRooms"/> rooms from the
+    /// growth per room from the second room on. Prints each check; false when one fails.
+    /// </summary>
+    private static bool Check(BenchOptions options, Figures f)
+    {
+        bool ok = true;
+        void Bound(string what, double value, double bound)
+        {
+            bool pass = !(value > bound);
+            ok &= pass;
+            Console.WriteLine(FormattableString.Invariant($"  {(pass ? "ok  " : "OVER")} {what}: {value:0.#} (bound {bound:0.#})"));
+        }
+        Console.WriteLine("bounds");
+        foreach (int pass in new[] { 1, 2 })
+        foreach (var room in options.Rooms)
+        {
+            string again = pass == 1 ? "" : " again";
+            Bound($"warm switch to {room}{again}, own work ms", f.Median($"warm.room.{room}.{pass}.own_ms"), MaxWarmSwitchMs);
+            foreach (var kind in new[] { "cold", "warm" })
+                Bound($"{kind} switch to {room}{again}, longest frame ms", f.Median($"{kind}.room.{room}.{pass}.longest_frame_ms"), MaxFadeFrameMs);
+        }
+        foreach (var kind in new[] { "cold", "warm" })
+        {
+            Bound($"{kind} peak resident MB", f.Median($"{kind}.mem.peak_mb"), MaxResidentMb);
+            var rooms = options.Rooms;
+            if (rooms.Count < 2) continue;
+            double second = f.Median($"{kind}.room.{rooms[0]}.1.rss_mb"), last = f.Median($"{kind}.room.{rooms[^1]}.1.rss_mb");
+            double perRoom = Math.Max(0, (last - second) / (rooms.Count - 1));
+            double projected = Math.Max(f.Median($"{kind}.mem.peak_mb"), last + perRoom * (ProjectedRooms - rooms.Count));
+            Console.WriteLine(FormattableString.Invariant($"  {kind}: {perRoom:0.0} MB more resident per room after the first"));
+            Bound($"{kind} resident MB projected to {ProjectedRooms} rooms", projected, MaxResidentMb);
+        }
+        return ok;
     }
 
     private static void LaunchRow(Figures f, string label, string launcher, string name) =>

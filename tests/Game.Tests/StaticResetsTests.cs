@@ -27,6 +27,8 @@ public class StaticResetsTests
         ["Platform.ComponentTypes._probed"] = "goes with the component types above: the app's assemblies are loaded once",
         ["Platform.Assets.Loaders"] = "loaders registered by module initializers, which never run again",
         ["Platform.AnimationBindings.Registry"] = "bindings registered once by code at start-up; clearing them would lose them for good",
+        ["Platform.Backend.RasterBuffers.Free"] = "spare pixel buffers lent again; what they held never reaches a picture",
+        ["Platform.Backend.RasterBuffers._held"] = "goes with the spare buffers above",
         ["Platform.AudioAssets.Rendered"] = "rendered sounds keyed by file, size and time, so a changed file is rendered again",
         ["Platform.HandlerDispatch.Pool"] = "empty lists kept for reuse",
         ["Platform.ReflectedProperty.Cache"] = "setters found by reflection, per type and name",

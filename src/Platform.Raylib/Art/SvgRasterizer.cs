@@ -103,7 +103,7 @@ public sealed class SvgRasterizer : IDisposable
     internal static byte[] Draw(Document doc, int width, int height, int bands)
     {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pixels = new byte[info.BytesSize];
+        var pixels = RasterBuffers.Rent(info.BytesSize);
         bands = Math.Clamp(bands, 1, height);
         unsafe
         {
@@ -162,6 +162,42 @@ public sealed class SvgRasterizer : IDisposable
         return doc;
     }
 
+    /// <summary>
+    /// The sizes the disk cache holds for a file, newest first (at most two: the window's size now and the last
+    /// other one, as a rule). Reads and hashes the file: call it off the drawing thread.
+    /// </summary>
+    public IReadOnlyList<(int Width, int Height)> CachedSizes(string file)
+    {
+        var doc = Get(file);
+        if (doc is null || _disk is null) return [];
+        return _disk.SizesOf(doc.Hash, 2);
+    }
+
+    /// <summary>Drops the parsed drawings of files not in <paramref name="inUse"/>; their hashes stay known.</summary>
+    public void ReleaseParsedExcept(IReadOnlySet<string> inUse)
+    {
+        lock (_lock)
+        {
+            foreach (var (file, doc) in _documents)
+                if (doc is not null && !inUse.Contains(file)) doc.ReleaseParsed();
+        }
+    }
+
+    /// <summary>Files whose drawing is parsed and held; for tests and the benchmark.</summary>
+    public int ParsedCount
+    {
+        get
+        {
+            lock (_lock)
+            {
+                int n = 0;
+                foreach (var d in _documents.Values)
+                    if (d is not null && d.IsParsed) n++;
+                return n;
+            }
+        }
+    }
+
     public void Dispose()
     {
         lock (_lock)
@@ -176,6 +212,7 @@ public sealed class SvgRasterizer : IDisposable
         private byte[]? _bytes = bytes;
         private SKSvg? _svg;
         private bool _broken;
+        private bool _told;
 
         public string Hash { get; } = hash;
         public SKPicture Picture { get; private set; } = null!;
@@ -188,7 +225,14 @@ public sealed class SvgRasterizer : IDisposable
             {
                 if (_svg is not null) return true;
                 if (_broken) return false;
-                TellExternalReferences(file);
+                // Released after its textures went: read again (a changed file still draws as the hash it was cached under).
+                _bytes ??= ReadAgain(file);
+                if (_bytes is null) return false;
+                if (!_told)
+                {
+                    _told = true;
+                    TellExternalReferences(file);
+                }
                 if (Parse() is not { } problem) return true;
                 Log.Error($"Art '{file}' {problem}; drawing a placeholder");
                 return false;
@@ -257,6 +301,38 @@ public sealed class SvgRasterizer : IDisposable
             _broken = true;
             _bytes = null;
             return false;
+        }
+
+        /// <summary>Lets the parsed drawing go (it is parsed again when a new size is asked for).</summary>
+        public void ReleaseParsed()
+        {
+            lock (this)
+            {
+                _svg?.Dispose();
+                _svg = null;
+                Picture = null!;
+            }
+        }
+
+        public bool IsParsed
+        {
+            get
+            {
+                lock (this) return _svg is not null;
+            }
+        }
+
+        private static byte[]? ReadAgain(string file)
+        {
+            try
+            {
+                return File.ReadAllBytes(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Art '{file}' cannot be read again: {e.Message}; drawing a placeholder");
+                return null;
+            }
         }
 
         public void Dispose() => _svg?.Dispose();

@@ -16,6 +16,12 @@ public sealed class DesktopHost : IDisposable
     private readonly World _world;
     private readonly DesktopHostOptions _options;
     private readonly FrameClock _clock = new();
+    private FramePacer _pacer = new(0);
+    private int _heldFrames;
+    private Scene? _shownScene;
+
+    /// <summary>Frames in a row the window may keep its last frame while art is being made (then it draws what it has).</summary>
+    public const int MaxHeldFrames = 90;
     private RenderTexture2D _target;
     private bool _open, _quit, _focused = true;
     private int _windowedWidth, _windowedHeight;
@@ -80,7 +86,9 @@ public sealed class DesktopHost : IDisposable
         _open = true;
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
+        // raylib's own frame cap ends every frame in a busy loop; the pacer sleeps instead.
+        Raylib.SetTargetFPS(0);
+        _pacer = new FramePacer(_options.TargetFps);
         var screen = _world.ScreenState;
         int monitor = Raylib.GetCurrentMonitor();
         screen.MonitorWidth = Raylib.GetMonitorWidth(monitor);
@@ -96,13 +104,14 @@ public sealed class DesktopHost : IDisposable
         if (_options.Fullscreen) ToggleFullscreen();
         screen.FullScreen = IsFullscreen;
 
-        Textures = new TextureCache(Rasterizer);
+        Textures = new TextureCache(Rasterizer) { Background = _options.BackgroundArt };
         Fonts = new FontLibrary(FontFinder.Find());
         Effects = new PostEffectShader();
         Input = new DesktopInput(_world) { TiltFollowsMouse = _options.TiltFollowsMouse };
         Audio = new RaylibAudioDevice(_options.Audio);
         _world.SetService<IAudioOutput>(new RaylibAudioOutput(Audio));
         Renderer ??= new WorldRenderer(Textures, Fonts, Painter);
+        _world.SetService<IArtPreparer>(new ArtPreparer(this));
         UpdateLayout(force: true);
         ShowSplash();
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font '{Fonts.FontFile ?? "built-in"}'");
@@ -132,7 +141,16 @@ public sealed class DesktopHost : IDisposable
     private void ShowSplash()
     {
         if (_splash is not { } splash) return;
-        var shown = splash.Full.IsCompleted ? splash.Full.GetAwaiter().GetResult() : splash.Soft.GetAwaiter().GetResult();
+        Splash shown;
+        try
+        {
+            shown = splash.Full.IsCompletedSuccessfully ? splash.Full.Result : splash.Soft.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"The splash '{_options.SplashArt}' could not be drawn: {e.Message}");
+            return;
+        }
         var texture = Textures.Adopt(_options.SplashArt!, shown.Width, shown.Height, shown.Image);
         var lb = Letterbox;
         Raylib.BeginDrawing();
@@ -154,8 +172,16 @@ public sealed class DesktopHost : IDisposable
     {
         if (_splash is not { } splash) return;
         _splash = null;
-        var full = splash.Full.GetAwaiter().GetResult();
-        Textures.Adopt(_options.SplashArt!, full.Width, full.Height, full.Image);
+        try
+        {
+            var full = splash.Full.GetAwaiter().GetResult();
+            Textures.Adopt(_options.SplashArt!, full.Width, full.Height, full.Image);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The first frame draws the picture itself then.
+            Log.Warning($"The splash '{_options.SplashArt}' could not be drawn ahead: {e.Message}");
+        }
     }
 
     /// <summary>
@@ -183,6 +209,8 @@ public sealed class DesktopHost : IDisposable
     public void Step(string? screenshot = null)
     {
         AdoptFullSplash();
+        // On the real clock, loads spread their waits for worker threads over frames instead of holding one up.
+        if (FrameCount == 0) ContentLibrary.Current.OnRealClock = true;
         ApplyScreenRequests();
         HandleWindowKeys();
         UpdateLayout(force: false);
@@ -198,8 +226,7 @@ public sealed class DesktopHost : IDisposable
         long present = Draw(screenshot);
         long t4 = Stopwatch.GetTimestamp();
         Stats.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3 - present, present);
-        Textures.EndFrame();
-        FrameCount++;
+        EndFrame();
     }
 
     /// <summary>
@@ -219,8 +246,20 @@ public sealed class DesktopHost : IDisposable
         long present = Draw(null);
         long t4 = Stopwatch.GetTimestamp();
         Stats.Add(0, t2 - t1, t3 - t2, t4 - t3 - present, present);
+        EndFrame();
+    }
+
+    private void EndFrame()
+    {
+        var active = _world.Scenes.ActiveScene;
+        if (!ReferenceEquals(active, _shownScene))
+        {
+            _shownScene = active;
+            Textures.SceneChanged();
+        }
         Textures.EndFrame();
         FrameCount++;
+        _pacer.EndFrame();
     }
 
     /// <summary>Draws the world as it stands once more, without a frame of the world, and saves it as a PNG.</summary>
@@ -234,6 +273,20 @@ public sealed class DesktopHost : IDisposable
     private long Draw(string? screenshot)
     {
         var lb = Letterbox;
+        Textures.Pump();
+        // A screenshot must show the frame whole: it waits for every piece of art.
+        if (screenshot is not null) Textures.CompleteAll();
+        bool ready = Renderer.PrepareFrame(lb.Width, lb.Height);
+        if (!ready && screenshot is null && _heldFrames < MaxHeldFrames)
+        {
+            // Art of this frame is still being made: the window keeps its last whole frame (or the splash) a moment longer.
+            _heldFrames++;
+            ArtPending = true;
+            Raylib.PollInputEvents();
+            return 0;
+        }
+        _heldFrames = 0;
+        ArtPending = false;
         var settings = EffectSettings();
         bool effects = Effects.IsAvailable && !settings.IsNone;
         LastFrameHadEffects = effects;
@@ -279,6 +332,9 @@ public sealed class DesktopHost : IDisposable
         var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
         Raylib.DrawTexturePro(target.Texture, src, new Rectangle(lb.X, lb.Y, lb.Width, lb.Height), Vector2.Zero, 0, RColor.White);
     }
+
+    /// <summary>Whether the last frame was held back because art it needs is being made.</summary>
+    public bool ArtPending { get; private set; }
 
     /// <summary>Whether the last frame went through the screen effect (the benchmark mirrors it).</summary>
     public bool LastFrameHadEffects { get; private set; }
@@ -381,7 +437,22 @@ public sealed class DesktopHost : IDisposable
         Effects.Dispose();
         Painter.Dispose();
         Audio.Dispose();
+        Input.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
+    }
+
+    /// <summary>The window's answer to a scene naming its art ahead.</summary>
+    private sealed class ArtPreparer(DesktopHost host) : IArtPreparer
+    {
+        public bool ArtPending => host.ArtPending;
+
+        public void PrepareArt(IReadOnlyCollection<string> contentPaths)
+        {
+            var files = new List<string>(contentPaths.Count);
+            foreach (var path in contentPaths)
+                if (Assets.FilePath(path) is { } file) files.Add(file);
+            host.Textures.PrepareFiles(files);
+        }
     }
 }

@@ -19,6 +19,9 @@ public sealed class DesktopHostOptions
     /// <summary>Where caches live (rasterized art); null keeps them in memory only.</summary>
     public string? CacheDir { get; init; }
 
+    /// <summary>Art is made on worker threads and no frame waits for it (the window holds its last whole frame meanwhile).</summary>
+    public bool BackgroundArt { get; init; } = true;
+
     /// <summary>Opens the sound device; off, every sound call is a no-op.</summary>
     public bool Audio { get; init; } = true;
 
