@@ -109,6 +109,9 @@ public sealed class GameLauncher
     /// </summary>
     public const string SplashArt = "art/preloader/preloader.svg";
 
+    /// <summary>The preloader camera's vignette and grain, which the splash is drawn with.</summary>
+    public const float SplashVignette = 0.5f, SplashGrain = 0.25f;
+
     private string? Splash(bool benchmark) =>
         benchmark || _options.Scene is not null || _options.GalleryCard is not null ? null : Assets.FilePath(SplashArt);
 
@@ -116,6 +119,7 @@ public sealed class GameLauncher
     public DesktopHostOptions HostOptions(bool benchmark = false, bool sound = true) => new()
     {
         SplashArt = Splash(benchmark),
+        SplashEffects = new PostEffectSettings(SplashVignette, SplashGrain * (Options.inst.IsFlashingReduced ? PostEffects.ReducedGrain : 1f), 0f),
         Audio = sound,
         Width = _options.WindowWidth ?? Options.inst.WindowSize.Width,
         Height = _options.WindowHeight ?? Options.inst.WindowSize.Height,
