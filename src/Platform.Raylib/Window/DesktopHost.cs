@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
         _world = world;
         _options = options ?? new DesktopHostOptions();
         _world.QuitRequested += () => _quit = true;
+        NativeHeap.LimitArenas(2);
         Rasterizer = new SvgRasterizer(_options.CacheDir is null ? null : new RasterDiskCache(_options.CacheDir));
         if (_options.SplashArt is { } splash && File.Exists(splash)) _splash = RasterizeSplash(splash);
     }
