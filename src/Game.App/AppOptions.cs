@@ -52,6 +52,8 @@ public sealed class AppOptions
                               leaving it counts as the way on
           --budget SECONDS    with --dead-ends: give up after this long (default 600)
           --jobs N            with --dead-ends: worker processes (default: the number of cores)
+          --start-figures     start as a player does, print the time from launch to the first drawn frame and to
+                              the menu taking a tap ("@ start.first_frame_ms 312"), then quit
           --help              show this text
         Keys: F11 or Alt+Enter toggles fullscreen; arrows or A/D tilt the device.
         """;
@@ -89,6 +91,8 @@ public sealed class AppOptions
     public int? Jobs { get; private set; }
     /// <summary>A worker of a dead-end search, serving states on its input; the app folder whose content it plays.</summary>
     public string? DeadEndsWorker { get; private set; }
+    /// <summary>Time the start to the first frame and to the interactive menu, print both and quit.</summary>
+    public bool StartFigures { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason in <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -227,6 +231,10 @@ public sealed class AppOptions
                     o.Jobs = jobs;
                     break;
                 }
+                case "--start-figures":
+                    if (!Flag()) return $"option '{arg}' takes no value";
+                    o.StartFigures = true;
+                    break;
                 case "--monkey":
                 {
                     string? v = Value();

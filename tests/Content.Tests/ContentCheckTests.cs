@@ -14,7 +14,8 @@ public class ContentCheckTests
     [Fact]
     public void TheShippedContent_PassesEveryCheck()
     {
-        var errors = GameContentRules.Check(RepoContent.Folder);
+        // Warnings (a checkpoint written for the record, read by nobody) are shown, but do not fail the content.
+        var errors = GameContentRules.Check(RepoContent.Folder).Where(e => !e.IsWarning).ToList();
         Assert.True(errors.Count == 0, "content problems:\n" + string.Join("\n", errors));
     }
 
@@ -26,7 +27,7 @@ public class ContentCheckTests
     }
 
     // A room that uses one term, one item, one exit, one icon, one sound set and one animator controller, all present;
-    // a developer scene and a prefab for later chapters that break the rules where no player can meet them.
+    // a developer scene and a prefab for later chapters that break the player's rules where no player can meet them.
     private const string Room = """
         scene: Room
         objects:
@@ -52,7 +53,17 @@ public class ContentCheckTests
           - name: Lamp
             components:
               - CheckStateObjectActivator: { paramPairs: [{ stateKey: Key, stateVal: "True", isInventoryItem: true }] }
+          - name: Switch
+            components:
+              - GlobalCheckpointChangeObject: { key: LampLit, value: true }
+              - LocalSceneCheckpointChangeObject: { key: SwitchOn, value: true }
+              - LocalSceneCheckpointReactObject: { key: SwitchOn }
+              - CheckStateWriter: { set: { stateKey: Bulb, stateVal: Warm } }
+              - CheckStateObjectActivator: { paramPairs: [{ stateKey: Bulb, stateVal: Warm }, { stateKey: SwitchOn, stateVal: "True", isLocalSceneCheckpoint: true }] }
         """;
+
+    // The hall reads the global key the room writes; the preloader leads to the room.
+    private const string Hall = "scene: Hall\nobjects:\n  - name: Lamp\n    components:\n      - GlobalCheckpointReactObject: { key: LampLit }\n";
 
     private const string Catalogue = """
         name: InventoryManager
@@ -60,14 +71,16 @@ public class ContentCheckTests
           - InventoryManager:
               itemsList:
                 - { key: Key, name: item.key, iconResourcePath: art/key.svg, canCombine: true, combineItemKey: "Rag*", resultItemKey: Key }
+                - { key: Rag, name: item.key, iconResourcePath: art/key.svg }
         """;
 
     private static MemoryContentFiles Fixture(params (string path, string? text)[] changes)
     {
         var files = new MemoryContentFiles()
-            .Add("build.yaml", "- Room\n- Hall\n")
+            .Add("build.yaml", "- Preloader\n- Room\n- Hall\n")
+            .Add("scenes/Preloader.yaml", "scene: Preloader\nobjects:\n  - name: Loader\n    components:\n      - StartPreloader\n")
             .Add("scenes/Room.yaml", Room)
-            .Add("scenes/Hall.yaml", "scene: Hall\nobjects: []\n")
+            .Add("scenes/Hall.yaml", Hall)
             .Add("prefabs/InventoryManager.yaml", Catalogue)
             .Add("art/key.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"8\" height=\"8\"/>")
             .Add("anims/a.yaml", "length: 1\ncurves: []\n")
@@ -75,7 +88,7 @@ public class ContentCheckTests
             .Add("loc/en.yaml", "room:\n  door: A door.\nitem:\n  key: Key\nKeyNotFits: No.\n")
             .Add("loc/ru.yaml", "room:\n  door: Дверь.\nitem:\n  key: Ключ\nKeyNotFits: Нет.\n")
             // What no player meets yet: a developer scene outside the build, and a prefab no scene places.
-            .Add("scenes/Gallery.yaml", "scene: Gallery\nobjects:\n  - name: Exit\n    components:\n      - SceneLoadByName: { sceneName: Nowhere }\n      - Text: { text: Gallery }\n")
+            .Add("scenes/Gallery.yaml", "scene: Gallery\nobjects:\n  - name: Exit\n    components:\n      - DeveloperScene\n      - SceneLoadByName: { sceneName: Room }\n      - Text: { text: Gallery }\n      - OnReactWithItemCallback: { itemKey: Reagent }\n")
             .Add("prefabs/Later.yaml", "name: Later\ncomponents:\n  - OnReactWithItemCallback: { itemKey: Reagent }\n  - DialogPhrase: { phraseTerm: later.line }\n");
         foreach (var (path, text) in changes)
         {
@@ -107,13 +120,19 @@ public class ContentCheckTests
         { "scenes/Hall.yaml", "scene: Hall\nobjects:\n  - name: Sign\n    components:\n      - TutorShowText: { text: hall.sign }\n", "content/scenes/Hall.yaml:5: term 'hall.sign' has no text in any language (content/loc/*.yaml)" },
         { "build.yaml", "- Room\n", "content/scenes/Room.yaml:8: SceneLoadByName.sceneName names scene 'Hall', which is not in the build (content/build.yaml)" },
         { "prefabs/InventoryManager.yaml", Catalogue.Replace("key: Key,", "key: RustyKey,"), "content/scenes/Room.yaml:6: OnReactWithItemCheckpointChange.itemKey uses item 'Key', which is not in the item catalogue (content/prefabs/InventoryManager.yaml)" },
-        { "prefabs/InventoryManager.yaml", Catalogue.Replace("key: Key,", "key: RustyKey,"), "content/scenes/Room.yaml:24: CheckStateLogicPair (an item pair) uses item 'Key'" },
-        { "prefabs/InventoryManager.yaml", Catalogue.Replace("resultItemKey: Key", "resultItemKey: Keyy"), "content/prefabs/InventoryManager.yaml:5: ItemInfo.resultItemKey uses item 'Keyy', which is not in the item catalogue" },
+        { "prefabs/InventoryManager.yaml", Catalogue.Replace("key: Key,", "key: RustyKey,"), "content/scenes/Room.yaml:24: CheckStateObjectActivator.paramPairs.stateKey uses item 'Key', which is not in the item catalogue" },
+        { "prefabs/InventoryManager.yaml", Catalogue.Replace("resultItemKey: Key", "resultItemKey: Keyy"), "content/prefabs/InventoryManager.yaml:5: InventoryManager.itemsList.resultItemKey uses item 'Keyy', which is not in the item catalogue" },
         { "prefabs/InventoryManager.yaml", null, "InventoryChangeObject.key uses item 'Key', but there is no item catalogue (content/prefabs/InventoryManager.yaml)" },
         { "art/key.svg", null, "content/prefabs/InventoryManager.yaml:5: missing item icon 'art/key.svg' (item 'Key')" },
         { "scenes/Room.yaml", Room.Replace("argument: creak", "argument: squeak"), "content/scenes/Room.yaml:12: PlaySound on '/Door' has no sound set 'squeak' to play" },
-        { "anims/a.yaml", null, "content/anims/lamp.controller.yaml:2: missing animation clip 'anims/a.yaml'" },
+        { "anims/a.yaml", null, "content/anims/lamp.controller.yaml:2: state 'A': clip 'anims/a.yaml' could not be loaded" },
         { "scenes/Hall.yaml", "scene: Hall\nobjects:\n  - name: Sign\n    components:\n      - Text: { text: EXIT }\n", "content/scenes/Hall.yaml:5: Text on '/Sign' shows \"EXIT\" as it stands, in every language; give it a term (LocalizedUIText)" },
+        { "scenes/Hall.yaml", Hall + "      - LocalSceneCheckpointReactObject: { key: SwitchOn }\n", "content/scenes/Hall.yaml:6: LocalSceneCheckpointReactObject.key reads local checkpoint 'SwitchOn', which nothing writes in scene 'Hall'" },
+        { "scenes/Room.yaml", Room.Replace("key: LampLit", "key: LampLt"), "content/scenes/Hall.yaml:5: GlobalCheckpointReactObject.key reads global checkpoint 'LampLit', which nothing writes anywhere in the game (did you mean 'LampLt'?)" },
+        { "scenes/Room.yaml", Room.Replace("key: LampLit", "key: LampLt"), "content/scenes/Room.yaml:27: warning: GlobalCheckpointChangeObject.key writes global checkpoint 'LampLt', which nothing reads anywhere in the game" },
+        { "scenes/Room.yaml", Room.Replace("stateKey: Bulb, stateVal: Warm }, {", "stateKey: Bulp, stateVal: Warm }, {"), "content/scenes/Room.yaml:31: CheckStateObjectActivator.paramPairs.stateKey reads check-state 'Bulp', which nothing writes in scene 'Room' (did you mean 'Bulb'?)" },
+        { "build.yaml", "- Preloader\n- Room\n- Hall\n- Loft\n", "content/build.yaml:4: scene 'Loft' is in the build, but no exit, loader or menu leads to it from 'Preloader'" },
+        { "scenes/Hall.yaml", Hall + "      - OnReactWithItemCallback: { itemKey: Rag }\n", "content/scenes/Hall.yaml:6: OnReactWithItemCallback.itemKey uses item 'Rag', which nothing gives the player or makes" },
         { "playthrough/p.yaml", "steps:\n  - tap: /Door\n", "content/playthrough/p.yaml:2: the last step expects nothing" },
     };
 

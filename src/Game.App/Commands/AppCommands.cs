@@ -14,6 +14,7 @@ public static class AppCommands
         new MonkeyCommand(),
         new DeadEndsCommand(),
         new GalleryCardCommand(),
+        new StartFiguresCommand(),
         new PlayCommand(), // wants anything: the game itself
     ];
 

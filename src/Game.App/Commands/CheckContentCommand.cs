@@ -1,4 +1,5 @@
 using Game.Tools;
+using Platform.Backend;
 
 namespace Game.App;
 
@@ -15,14 +16,16 @@ public sealed class CheckContentCommand : IAppCommand
         var launcher = context.Launcher;
         var output = context.Output;
         GameLauncher.LoadComponentAssemblies();
-        var errors = GameContentRules.Check(launcher.ContentRoot);
-        foreach (var e in errors) output.WriteLine(e.ToString());
-        if (errors.Count > 0)
+        var found = GameContentRules.Check(launcher.ContentRoot, new SvgArtCheck());
+        foreach (var e in found) output.WriteLine(e.ToString());
+        int errors = found.Count(e => !e.IsWarning), warnings = found.Count - errors;
+        string warned = warnings == 0 ? "" : $" ({warnings} warning{(warnings == 1 ? "" : "s")})";
+        if (errors > 0)
         {
-            output.WriteLine($"{errors.Count} content problem{(errors.Count == 1 ? "" : "s")} in '{launcher.ContentRoot}'");
+            output.WriteLine($"{errors} content problem{(errors == 1 ? "" : "s")}{warned} in '{launcher.ContentRoot}'");
             return 1;
         }
-        output.WriteLine($"content is clean: '{launcher.ContentRoot}'");
+        output.WriteLine($"content is clean{warned}: '{launcher.ContentRoot}'");
         return 0;
     }
 }

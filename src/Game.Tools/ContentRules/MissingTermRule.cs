@@ -3,8 +3,8 @@ using Platform;
 namespace Game.Tools;
 
 /// <summary>
-/// A localization term used by content (every localized text field, item names, phrases said through
-/// <see cref="GlobalSayPhrase"/> and terms switched by listeners, the lock refusal of door objects) that some language's table in
+/// A localization term used by content (every field and listener method marked <see cref="TermAttribute"/>, and the
+/// terms components say themselves, such as the lock refusal of door objects) that some language's table in
 /// "content/loc" lacks. The player would see the English text, or the bare term.
 /// </summary>
 public sealed class MissingTermRule : IContentRule
@@ -13,7 +13,7 @@ public sealed class MissingTermRule : IContentRule
 
     public void Check(ContentSet all, ContentErrors errors)
     {
-        var content = PlayerContent.Of(all);
+        var content = SceneContent.Of(all);
         var uses = Uses(content).ToList();
         if (uses.Count == 0) return;
         var tables = Load(content.Files, errors, out var files);
@@ -33,21 +33,21 @@ public sealed class MissingTermRule : IContentRule
         }
     }
 
-    /// <summary>Every term the content uses, where it is used.</summary>
+    /// <summary>Every term the content uses, where it is used: fields and listener methods marked <see cref="TermAttribute"/>.</summary>
     public static IEnumerable<(string term, SourceLocation at)> Uses(ContentSet content)
     {
-        foreach (var (term, use) in ContentFields.Texts(content, typeof(LocalizedText), nameof(LocalizedText.term)))
+        foreach (var (_, term, use) in ContentFields.Marked<TermAttribute>(content))
             yield return (term, use.Value.Location);
-        foreach (var (term, use) in ContentFields.Texts(content, typeof(ItemInfo), nameof(ItemInfo.name)))
-            yield return (term, use.Value.Location);
-        foreach (var (term, use) in ContentFields.ListenerTexts(content, typeof(GlobalSayPhrase), nameof(GlobalSayPhrase.SayPhrase)))
+        foreach (var (_, term, use) in ContentFields.MarkedListeners<TermAttribute>(content))
             yield return (term, use.Listener.Location);
-        foreach (var (term, use) in ContentFields.ListenerTexts(content, typeof(LocalizedUIText), nameof(LocalizedUIText.SetTerm)))
-            yield return (term, use.Listener.Location);
-        foreach (var f in ContentFields.All(content))
-            if (f.Owner == typeof(OnReactWithItemCheckpointChange) && f.Field == nameof(OnReactWithItemCheckpointChange.doorObject)
-                && f.Value is LiteralValue { Value: true })
-                yield return (OnReactWithItemCheckpointChange.KeyNotFitsTerm, f.Value.Location);
+        // Terms a component's code says itself, when one of its flags is set.
+        foreach (var c in content.Components())
+        {
+            if (c.Type is null) continue;
+            foreach (var mark in c.Type.GetCustomAttributes(typeof(TermAttribute), inherit: true).Cast<TermAttribute>())
+                if (mark is { Term: { } term, When: { } flag } && ContentSet.TryGetLiteral(c, flag, out var on, out var at) && on is true)
+                    yield return (term, at);
+        }
     }
 
     /// <summary>Every "loc/&lt;language&gt;.yaml" of the content; files that do not read are reported.</summary>

@@ -2,24 +2,26 @@ using Platform;
 
 namespace Game.Tools;
 
-/// <summary>A scene named by content (an exit, the comic's next scene, a new game's first scene) that the build does not list.</summary>
+/// <summary>
+/// A scene named by content (a field marked <see cref="SceneNameAttribute"/>: an exit, the comic's next scene, a new
+/// game's first scene) that does not exist; from a scene in the build, one the build does not list either.
+/// </summary>
 public sealed class SceneExitRule : IContentRule
 {
-    private static readonly (Type owner, string field)[] SceneFields =
-    [
-        (typeof(SceneLoadByName), nameof(SceneLoadByName.sceneName)),
-        (typeof(ComicsAnimationController), nameof(ComicsAnimationController.NextLoadSceneName)),
-        (typeof(StartNewProgressFrom), nameof(StartNewProgressFrom.sceneName)),
-        (typeof(DisableInScenes), nameof(DisableInScenes.scenes)),
-    ];
-
     public void Check(ContentSet all, ContentErrors errors)
     {
-        var content = PlayerContent.Of(all);
-        var build = new HashSet<string>(content.Build.Select(b => b.Name), StringComparer.Ordinal);
-        foreach (var (owner, field) in SceneFields)
-            foreach (var (scene, use) in ContentFields.Texts(content, owner, field))
-                if (!build.Contains(scene))
-                    errors.Add(use.Value.Location, $"{owner.Name}.{field} names scene '{scene}', which is not in the build ({ContentPath.Display(ContentPath.BuildList)})");
+        var content = SceneContent.Of(all);
+        var build = SceneContent.Build(content);
+        foreach (var (_, scene, use) in ContentFields.Marked<SceneNameAttribute>(content))
+        {
+            if (build.Contains(scene)) continue;
+            var from = SceneContent.SceneOf(use.Tree);
+            string name = use.Name;
+            // A scene not yet in the build may lead to another such scene; the build's own scenes lead only within it.
+            if (from is null || build.Contains(from))
+                errors.Add(use.Value.Location, $"{name} names scene '{scene}', which is not in the build ({ContentPath.Display(ContentPath.BuildList)})");
+            else if (!content.Files.Exists(ContentPath.Scene(scene)))
+                errors.Add(use.Value.Location, $"{name} names scene '{scene}', which has no file ({ContentPath.Display(ContentPath.Scene(scene))})");
+        }
     }
 }

@@ -3,7 +3,7 @@ using Platform;
 namespace Game.Tools;
 
 /// <summary>
-/// A label the player can meet (see <see cref="PlayerContent"/>) whose text is written as it stands (with letters in it), with
+/// A label the player can meet (see <see cref="SceneContent"/>) whose text is written as it stands (with letters in it), with
 /// no term to show instead: the player would read it in that one language whatever the options say. Digits
 /// and signs read the same everywhere and pass.
 /// </summary>
@@ -11,7 +11,7 @@ public sealed class UntranslatedTextRule : IContentRule
 {
     public void Check(ContentSet content, ContentErrors errors)
     {
-        foreach (var tree in PlayerContent.Of(content).Trees)
+        foreach (var tree in SceneContent.ForPlayers(content).Trees)
         {
             foreach (var node in tree.AllNodes())
             {

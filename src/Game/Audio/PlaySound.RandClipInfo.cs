@@ -12,6 +12,7 @@ public partial class PlaySound
     /// </summary>
     public class RandClipInfo
     {
+        [SoundSetName]
         public string name = "";
         public bool rollByZero;
         public AudioClip?[] clips = Array.Empty<AudioClip?>();

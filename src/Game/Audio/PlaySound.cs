@@ -66,6 +66,7 @@ public partial class PlaySound : Behaviour
     }
 
     /// <summary>Plays one random clip of the first set called <paramref name="name"/>; an unknown name does nothing.</summary>
+    [SoundSetName]
     public void PlayRand(string name)
     {
         if (!isInited) Init();

@@ -11,6 +11,7 @@ public class CheckItemInInventory : Behaviour, IActivator
         DisableWhenTrue__EnableWhenFalse = 1,
     }
 
+    [ItemKey(ItemUse.Tests)]
     public string key = "";
     public ActivationMode actionMode = ActivationMode.EnableWhenTrue__DisableWhenFalse;
 

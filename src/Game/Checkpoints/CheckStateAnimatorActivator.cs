@@ -26,6 +26,7 @@ public class CheckStateAnimatorActivator : CheckStateActivator
     {
         public int stateVal;
         public OperationMode operation = OperationMode.And;
+        [HeldKeys(KeyAccess.Read)]
         public List<CheckStateLogicPair> paramPairs = new();
         public LogicMode logicMode = LogicMode.AsIs;
 

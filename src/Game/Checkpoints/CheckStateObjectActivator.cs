@@ -31,9 +31,11 @@ public class CheckStateObjectActivator : CheckStateActivator
     public OperationMode operation = OperationMode.OneLogicOperation;
 
     [ShowIfEnum(nameof(operation), CompareOption.IsEqual, (int)OperationMode.OneLogicOperation)]
+    [HeldKeys(KeyAccess.Read)]
     public CheckStateLogicPair logicPair = new();
 
     [ShowIfEnum(nameof(operation), CompareOption.IsNotEqual, (int)OperationMode.OneLogicOperation)]
+    [HeldKeys(KeyAccess.Read)]
     public List<CheckStateLogicPair> paramPairs = new();
 
     private HashSet<string>? _paramPairsDict;

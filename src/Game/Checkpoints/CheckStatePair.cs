@@ -6,6 +6,8 @@ namespace Game;
 /// </summary>
 public class CheckStatePair
 {
+    [CheckpointKey(CheckpointKind.CheckState, KeyAccess.AsHeld, LocalCheckpointWhen = nameof(isLocalSceneCheckpoint), NotAKeyWhen = nameof(isInventoryItem))]
+    [ItemKey(ItemUse.Tests, When = nameof(isInventoryItem))]
     public string stateKey = "";
     public string stateVal = "";
     public bool isLocalSceneCheckpoint;

@@ -8,7 +8,9 @@ namespace Game;
 /// </summary>
 public class CheckStateWriter : AbstractCheckpointChangeObject
 {
+    [HeldKeys(KeyAccess.Write)]
     public CheckStatePair set = new();
+    [HeldKeys(KeyAccess.Write)]
     public List<CheckStatePair> sets = new();
 
     public override void ChangeCheckpoint()

@@ -1,6 +1,7 @@
 namespace Game;
 
 /// <summary>Shows or hides its object from a global checkpoint.</summary>
+[CheckpointKey(CheckpointKind.GlobalCheckpoint, KeyAccess.Read, Field = nameof(key))]
 public class GlobalCheckpointReactObject : AbstractCheckpointReactObject
 {
     public override void OnInit() =>

@@ -9,6 +9,7 @@ namespace Game;
 /// the sounds after the animation follow it. The wait belongs to this object: deactivated or destroyed before
 /// the clip ends, nothing is written.
 /// </summary>
+[CheckpointKey(CheckpointKind.LocalCheckpoint, KeyAccess.Write, Field = nameof(key))]
 public class LocalSceneCheckpointChangeObject : AbstractCheckpointChangeObject
 {
     public bool ignoreAnimationComponent;

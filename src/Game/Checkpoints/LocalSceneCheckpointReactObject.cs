@@ -1,6 +1,7 @@
 namespace Game;
 
 /// <summary>Shows or hides its object from a local checkpoint of the active scene.</summary>
+[CheckpointKey(CheckpointKind.LocalCheckpoint, KeyAccess.Read, Field = nameof(key))]
 public class LocalSceneCheckpointReactObject : AbstractCheckpointReactObject
 {
     public override void OnInit() =>

@@ -18,6 +18,7 @@ public class GlobalSayPhrase : Behaviour
     }
 
     /// <summary>Gives the phrase next to it the term <paramref name="key"/> and says it.</summary>
+    [Term]
     public void SayPhrase(string key)
     {
         var phrase = GetComponent<DialogPhrase>();

@@ -6,6 +6,7 @@ namespace Game;
 [ScalarForm(nameof(term))]
 public class LocalizedText
 {
+    [Term]
     public string term = "";
 
     public LocalizedText()

@@ -32,6 +32,7 @@ public class LocalizedUIText : Behaviour
     }
 
     /// <summary>Shows another term at once.</summary>
+    [Term]
     public void SetTerm(string newTerm)
     {
         term = new LocalizedText(newTerm);

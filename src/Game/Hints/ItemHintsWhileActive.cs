@@ -5,7 +5,9 @@ namespace Game;
 /// <summary>Marks items in the bar with hint markers while its object is active.</summary>
 public class ItemHintsWhileActive : Behaviour
 {
+    [ItemKey(ItemUse.Tests)]
     public string singleHintItem = "";
+    [ItemKey(ItemUse.Tests)]
     public List<string> hintItems = new();
 
     protected override void OnEnable() => Apply(true);

@@ -5,6 +5,7 @@ namespace Game;
 /// <summary>An item reaction that runs a scene event when it gets its item.</summary>
 public class OnReactWithItemCallback : ItemReactableBehaviour, IItemReactable
 {
+    [ItemKey(ItemUse.Uses)]
     public string itemKey = "";
     public SceneEvent onSuccess = new();
 

@@ -7,12 +7,14 @@ namespace Game;
 /// <see cref="dialogAfterUsage_key"/> through the object's first phrase. A lock (<see cref="doorObject"/>)
 /// offered another key says "KeyNotFits".
 /// </summary>
+[Term(KeyNotFitsTerm, When = nameof(doorObject))]
 public class OnReactWithItemCheckpointChange : ItemReactableBehaviour, IItemReactable
 {
     public const string KeyNotFitsTerm = "KeyNotFits";
 
     public delegate void ReactWithItemAction();
 
+    [ItemKey(ItemUse.Uses)]
     public string itemKey = "";
 
     /// <summary>Phrase said after the item was accepted; optional.</summary>

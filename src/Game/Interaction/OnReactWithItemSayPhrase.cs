@@ -3,6 +3,7 @@ namespace Game;
 /// <summary>An item reaction that says phrases of its object, selected as a tap's <see cref="OnColliderClickSayPhrase"/> selects them.</summary>
 public class OnReactWithItemSayPhrase : ItemReactableBehaviour, IItemReactable
 {
+    [ItemKey(ItemUse.Uses)]
     public string itemKey = "";
     public LocalizedText dialogKey = new();
 

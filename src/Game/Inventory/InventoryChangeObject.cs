@@ -5,6 +5,7 @@ namespace Game;
 /// <summary>Adds or removes one item when fired (by a pick-up or an item reaction), with the pick-up sound on adding.</summary>
 public class InventoryChangeObject : Behaviour
 {
+    [ItemKey(ItemUse.ByAction)]
     public string key = "";
     public InventoryItemAction action = InventoryItemAction.ADD;
     public bool playSound = true;

@@ -13,12 +13,15 @@ public class InventoryHelpItem : Behaviour
     /// <summary>The panel that started last.</summary>
     public static InventoryHelpItem? Instance { get; private set; }
 
+    [CheckpointKey(CheckpointKind.GlobalCheckpoint, KeyAccess.Read)]
     public string key = "";
     public bool ItemTaken;
     public GameObject? PanelItems;
     public GameObject? ItemObject;
     public bool open;
+    [CheckpointKey(CheckpointKind.GlobalCheckpoint, KeyAccess.Read)]
     public string keyForHint1 = "";
+    [CheckpointKey(CheckpointKind.GlobalCheckpoint, KeyAccess.Read)]
     public string keyForHint2 = "";
     public GameObject? hint1;
     public GameObject? hint2;

@@ -62,6 +62,7 @@ public class InventoryManager : Behaviour
 
     public bool PlayerHasItem(string key) => ProgressPrefs.GetProgressFlag(key, PREFIX_FOR_SERIALIZATION);
 
+    [ItemKey(ItemUse.Gives)]
     public void AddItemToPlayerInventory(string key)
     {
         if (GetItemByKey(key) is null)

@@ -10,18 +10,26 @@ namespace Game;
 [Serializable]
 public partial class ItemInfo
 {
+    [ItemKey(ItemUse.Declares)]
+    [ItemKey(ItemUse.Combines, When = nameof(canCombine))]
     public string key = "";
+    [ArtPath]
     public string iconResourcePath = "";
     public bool canCombine;
+    [ItemKey(ItemUse.Combines, UsedWhen = nameof(canCombine))]
     public string combineItemKey = "";
+    [ItemKey(ItemUse.Makes, UsedWhen = nameof(canCombine))]
     public string resultItemKey = "";
+    [ItemKey(ItemUse.Combines, UsedWhen = nameof(canCombine))]
     public string combineItemKeyVar2 = "";
+    [ItemKey(ItemUse.Makes, UsedWhen = nameof(canCombine))]
     public string resultItemKeyVar2 = "";
 
     /// <summary>Played when this item is the drop target of a combination; the manager's sound otherwise.</summary>
     public AudioClip? customSoundCombine;
 
     /// <summary>The localization term of the item's display name.</summary>
+    [Term]
     public string name = "";
 
     /// <summary>Set on the drop target when the second rule matched; the combining step clears it.</summary>

@@ -10,6 +10,7 @@ namespace Game;
 /// </summary>
 public class MoveInventoryItemToWorld : Behaviour
 {
+    [ItemKey(ItemUse.Uses)]
     public string itemKey = "";
     public Transform? worldTarget;
     public float speed = 10f;

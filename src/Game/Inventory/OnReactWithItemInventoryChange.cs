@@ -5,6 +5,7 @@ public class OnReactWithItemInventoryChange : ItemReactableBehaviour, IItemReact
 {
     public delegate void EmptyDelegate();
 
+    [ItemKey(ItemUse.Uses)]
     public string itemKey = "";
 
     public event EmptyDelegate? onReactWithItem;

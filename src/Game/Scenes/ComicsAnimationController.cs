@@ -17,6 +17,7 @@ public class ComicsAnimationController : Behaviour, IPointerDownHandler
 
     public List<GameObject> panels = new();
     public List<GameObject> texts = new();
+    [SceneName(Loads = true)]
     public string NextLoadSceneName = "";
     public int comicsNumber;
     public float timer;

@@ -3,6 +3,7 @@ using Platform;
 namespace Game;
 
 /// <summary>The ending: plays its slides one after another, then clears the progress and returns to the main menu.</summary>
+[LoadsScene(MainMenuSceneName)]
 public class Final : Behaviour
 {
     public const string MainMenuSceneName = "MainMenuVale";

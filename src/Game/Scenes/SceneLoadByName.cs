@@ -7,6 +7,7 @@ public class SceneLoadByName : Behaviour
 {
     public delegate void EmptyDelegate();
 
+    [SceneName(Loads = true)]
     public string sceneName = "";
 
     /// <summary>Seconds of game time the switch takes at least.</summary>

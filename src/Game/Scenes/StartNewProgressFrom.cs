@@ -8,6 +8,7 @@ public class StartNewProgressFrom : Behaviour
     public const string MainMenuPath = "CanvasForUi/MainMenu";
 
     public UiMainMenu? mainMenu;
+    [SceneName(Loads = true)]
     public string sceneName = "";
     public Text? caption;
 

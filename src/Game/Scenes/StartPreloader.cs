@@ -7,6 +7,7 @@ namespace Game;
 /// The first scene of the build: loads the next scene of the build order in the background and shows how far
 /// it is on a bar and a label ("Loaded... 42%"). The new scene replaces this one as soon as it is ready.
 /// </summary>
+[LoadsScene]
 public class StartPreloader : Behaviour
 {
     public Text? txt;

@@ -3,6 +3,7 @@ using Platform;
 namespace Game;
 
 /// <summary>The winning screen: back to the menu, or the game's and the maker's pages in the app stores.</summary>
+[LoadsScene(MainMenuSceneName)]
 public class WinningScreenMenu : Behaviour
 {
     public const string MainMenuSceneName = "MainMenuVale";

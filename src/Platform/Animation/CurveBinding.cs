@@ -17,6 +17,9 @@ public sealed class CurveBinding
 
     public string path { get; }
 
+    /// <summary>The line of the clip file that wrote the curve (0: made in code).</summary>
+    internal int Line { get; set; }
+
     public string component { get; }
 
     public string property { get; }

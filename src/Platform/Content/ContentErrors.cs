@@ -17,6 +17,9 @@ public sealed class ContentErrors
 
     public void Add(SourceLocation at, string message) => Add(new ContentError(at.File, at.Line, message));
 
+    /// <summary>Something that works but is likely a slip; the check still passes.</summary>
+    public void Warn(SourceLocation at, string message) => Add(new ContentError(at.File, at.Line, message, IsWarning: true));
+
     public void Add(ContentError error)
     {
         if (_seen.Add(error)) _errors.Add(error);

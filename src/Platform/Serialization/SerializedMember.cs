@@ -26,6 +26,9 @@ public sealed class SerializedMember
 
     public Type Type { get; }
 
+    /// <summary>The field or property itself, for the attributes that say what its value means.</summary>
+    public MemberInfo Info => (MemberInfo?)_field ?? _property!;
+
     public object? GetValue(object target) => _field is not null ? _field.GetValue(target) : _property!.GetValue(target);
 
     public void SetValue(object target, object? value)

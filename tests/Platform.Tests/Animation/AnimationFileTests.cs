@@ -115,8 +115,11 @@ public class AnimationFileTests
     public void ShippedAnimations_LoadThroughTheAssetCatalogue()
     {
         using var w = new ContentTestWorld(RepoContent.Folder);
-        var files = Directory.GetFiles(Path.Combine(w.ContentRoot, "anims"), "*.yaml").Select(f => "anims/" + Path.GetFileName(f)).ToList();
-        Assert.NotEmpty(files);
+        var root = Path.Combine(w.ContentRoot, "anims");
+        // Every folder: rooms and mini-games keep their clips in folders of their own.
+        var files = Directory.GetFiles(root, "*.yaml", SearchOption.AllDirectories)
+            .Select(f => "anims/" + Path.GetRelativePath(root, f).Replace('\\', '/')).ToList();
+        Assert.Contains(files, f => f.Count(c => c == '/') > 1);
         foreach (var f in files)
         {
             object? asset = f.EndsWith(".controller.yaml") ? Assets.Load<AnimatorController>(f) : Assets.Load<AnimationClip>(f);

@@ -13,6 +13,7 @@ namespace Game;
 /// </summary>
 public class ImageCodeLock : Behaviour
 {
+    [CheckpointKey(CheckpointKind.LocalCheckpoint, KeyAccess.Read)]
     public string possibilityFlag = "";
     public float scrollDist = 2f;
     public float scrollTime = 0.5f;

@@ -14,9 +14,13 @@ public class GeneratorPuzzle : Behaviour
     public const string StartTrigger = "successStart";
     public const string FalseStartTrigger = "falseStart";
 
+    [CheckpointKey(CheckpointKind.LocalCheckpoint, KeyAccess.Read)]
     public string FlagFuel = "";
+    [CheckpointKey(CheckpointKind.LocalCheckpoint, KeyAccess.ReadWrite)]
     public string FlagEngineWorks = "";
+    [CheckpointKey(CheckpointKind.LocalCheckpoint, KeyAccess.Read)]
     public string FlagPower = "";
+    [CheckpointKey(CheckpointKind.LocalCheckpoint, KeyAccess.Write)]
     public string FlagGeneratorWorks = "";
     public float timeOutForLeverClick = 2f;
     public int attemptsForStartGenerator = 1;

@@ -30,28 +30,47 @@ public static class AnimatorControllerFile
 
     public static AnimatorController Load(string contentPath) => Parse(ContentFiles.ReadText(contentPath), contentPath, resolveClip: p => Assets.Load<AnimationClip>(p));
 
+    /// <summary>More states, transitions or parameters than this in one controller is a mistake, not an animation.</summary>
+    public const int MaxStates = 1_000, MaxTransitions = 10_000, MaxParameters = 1_000;
+
+    /// <summary>Reads a whole controller; every problem of the file is in the one exception thrown.</summary>
     public static AnimatorController Parse(string text, string file, Func<string, AnimationClip?> resolveClip)
     {
-        var root = new YamlMap(YamlData.ParseRoot(text, file), file, "the controller");
+        var problems = new DataFileProblems(file);
+        var root = new YamlMap(YamlData.ParseRoot(text, file), file, "the controller", problems);
         var controller = new AnimatorController(root.String("name") ?? ContentFiles.BaseName(file), file);
 
-        if (root.Get("parameters") is { } ps)
-            foreach (var (k, v) in YamlData.Mapping(ps, file, "parameters").Children)
-                ReadParameter(controller, YamlData.Scalar(k, file, "a parameter name"), v, file);
-
-        var statesNode = YamlData.Sequence(root.Require("states"), file, "states");
-        if (statesNode.Children.Count == 0) throw YamlData.Error(file, statesNode, "a controller needs at least one state");
-        foreach (var s in statesNode) ReadState(controller, s, file, resolveClip);
-
-        if (root.Get("defaultState") is { } ds)
+        if (root.Get("parameters") is { } ps && problems.Try<YamlMappingNode?>(() => YamlData.Mapping(ps, file, "parameters"), null) is { } parameters)
         {
-            var name = YamlData.Scalar(ds, file, "defaultState");
-            controller.defaultState = controller.FindState(name) ?? throw YamlData.Error(file, ds, $"no state '{name}' for defaultState");
+            if (parameters.Children.Count > MaxParameters) problems.Add(parameters, $"parameters holds {parameters.Children.Count} entries; at most {MaxParameters} are allowed");
+            else
+                foreach (var (k, v) in parameters.Children)
+                    problems.Try(() => ReadParameter(controller, YamlData.Scalar(k, file, "a parameter name"), v, file));
         }
 
-        if (root.Get("transitions") is { } ts)
-            foreach (var t in YamlData.Sequence(ts, file, "transitions")) ReadTransition(controller, t, file);
+        if (root.Required("states") is { } sn && problems.Try<YamlSequenceNode?>(() => YamlData.Sequence(sn, file, "states"), null) is { } statesNode)
+        {
+            if (statesNode.Children.Count == 0) problems.Add(statesNode, "a controller needs at least one state");
+            else if (statesNode.Children.Count > MaxStates) problems.Add(statesNode, $"states holds {statesNode.Children.Count} entries; at most {MaxStates} are allowed");
+            else
+                foreach (var s in statesNode) problems.Try(() => ReadState(controller, s, problems, resolveClip));
+        }
+
+        if (root.Get("defaultState") is { } ds)
+            problems.Try(() =>
+            {
+                var name = YamlData.Scalar(ds, file, "defaultState");
+                controller.defaultState = controller.FindState(name) ?? throw YamlData.Error(file, ds, $"no state '{name}' for defaultState");
+            });
+
+        if (root.Get("transitions") is { } ts && problems.Try<YamlSequenceNode?>(() => YamlData.Sequence(ts, file, "transitions"), null) is { } transitions)
+        {
+            if (transitions.Children.Count > MaxTransitions) problems.Add(transitions, $"transitions holds {transitions.Children.Count} entries; at most {MaxTransitions} are allowed");
+            else
+                foreach (var t in transitions) problems.Try(() => ReadTransition(controller, t, problems));
+        }
         root.Done();
+        problems.ThrowIfAny();
         return controller;
     }
 
@@ -98,51 +117,58 @@ public static class AnimatorControllerFile
         var other => throw YamlData.Error(file, node, $"unknown parameter type '{other}' (bool, int, float or trigger)"),
     };
 
-    private static void ReadState(AnimatorController c, YamlNode node, string file, Func<string, AnimationClip?> resolveClip)
+    private static void ReadState(AnimatorController c, YamlNode node, DataFileProblems problems, Func<string, AnimationClip?> resolveClip)
     {
-        var m = new YamlMap(node, file, "a state");
+        string file = problems.File;
+        var m = new YamlMap(node, file, "a state", problems);
+        m.Allow("name", "clip", "speed", "tag", "behaviours");
         var name = m.String("name") ?? throw m.Error("name", "a state needs 'name'");
         if (name == "Any") throw m.Error("name", "'Any' is reserved for transitions from any state");
         if (c.FindState(name) is not null) throw m.Error("name", $"state '{name}' is declared twice");
         AnimationClip? clip = null;
-        if (m.String("clip") is { } clipPath)
-            clip = resolveClip(clipPath) ?? throw m.Error("clip", $"state '{name}': clip '{clipPath}' could not be loaded");
+        if (m.String("clip") is { } clipPath && (clip = resolveClip(clipPath)) is null)
+            m.Report("clip", $"state '{name}': clip '{clipPath}' could not be loaded");
         float speed = m.Float("speed", 1f);
         var state = c.AddState(name, clip, speed);
         state.tag = m.String("tag", "");
         if (m.Get("behaviours") is { } bs)
             foreach (var b in YamlData.Sequence(bs, file, "behaviours"))
-            {
-                var bm = new YamlMap(b, file, "a state behaviour");
-                var typeName = bm.String("type") ?? throw bm.Error("type", "a state behaviour needs 'type'");
-                var type = StateBehaviourTypes.Find(typeName, out var problem) ?? throw bm.Error("type", problem!);
-                var values = YamlObjects.ReadMembers(bm, type, new[] { "type" });
-                c.AddStateBehaviour(state, new StateBehaviourSpec(type, values));
-            }
+                problems.Try(() =>
+                {
+                    var bm = new YamlMap(b, file, "a state behaviour");
+                    var typeName = bm.String("type") ?? throw bm.Error("type", "a state behaviour needs 'type'");
+                    var type = StateBehaviourTypes.Find(typeName, out var problem) ?? throw bm.Error("type", problem!);
+                    var values = YamlObjects.ReadMembers(bm, type, new[] { "type" });
+                    c.AddStateBehaviour(state, new StateBehaviourSpec(type, values));
+                });
         m.Done();
     }
 
-    private static void ReadTransition(AnimatorController c, YamlNode node, string file)
+    private static void ReadTransition(AnimatorController c, YamlNode node, DataFileProblems problems)
     {
-        var m = new YamlMap(node, file, "a transition");
+        string file = problems.File;
+        var m = new YamlMap(node, file, "a transition", problems);
+        m.Allow("from", "to", "when", "exitTime", "offset", "canTransitionToSelf");
         var fromName = m.String("from") ?? throw m.Error("from", "a transition needs 'from' (a state or Any)");
         var toName = m.String("to") ?? throw m.Error("to", "a transition needs 'to'");
         var from = fromName == "Any" ? null : c.FindState(fromName) ?? throw m.Error("from", $"no state '{fromName}'");
         var to = c.FindState(toName) ?? throw m.Error("to", $"no state '{toName}'");
         var conditions = new List<AnimatorCondition>();
+        bool broken = false;
         if (m.Get("when") is { } when)
         {
             var items = when is YamlSequenceNode seq ? seq.Children : (IList<YamlNode>)new[] { when };
-            foreach (var item in items) conditions.Add(ParseCondition(c, item, file));
+            foreach (var item in items)
+                problems.Try(() => conditions.Add(ParseCondition(c, item, file)), () => broken = true);
         }
         float? exitTime = m.OptionalFloat("exitTime");
-        if (exitTime < 0) throw m.Error("exitTime", "exitTime must not be negative");
+        if (exitTime < 0) m.Report("exitTime", "exitTime must not be negative");
         float offset = m.Float("offset", 0);
         bool toSelf = m.Bool("canTransitionToSelf", false);
-        if (toSelf && from is not null) throw m.Error("canTransitionToSelf", "only transitions from Any can set canTransitionToSelf");
-        if (conditions.Count == 0 && exitTime is null) throw YamlData.Error(file, node, $"the transition {fromName} -> {toName} needs 'when' or 'exitTime'");
+        if (toSelf && from is not null) m.Report("canTransitionToSelf", "only transitions from Any can set canTransitionToSelf");
+        if (conditions.Count == 0 && exitTime is null && !broken) throw YamlData.Error(file, node, $"the transition {fromName} -> {toName} needs 'when' or 'exitTime'");
         m.Done();
-        c.AddTransition(from, to, conditions, exitTime, offset, toSelf);
+        if (!broken) c.AddTransition(from, to, conditions, exitTime, offset, toSelf);
     }
 
     private static AnimatorCondition ParseCondition(AnimatorController c, YamlNode node, string file)

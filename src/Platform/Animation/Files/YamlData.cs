@@ -19,9 +19,9 @@ internal static class YamlData
         {
             stream.Load(new StringReader(text));
         }
-        catch (YamlException e)
+        catch (Exception e) when (YamlSyntax.IsParseFailure(e))
         {
-            throw new ContentFormatException(file, (int)e.Start.Line, e.Message);
+            throw new ContentFormatException(file, YamlSyntax.Line(e), YamlSyntax.Describe(e));
         }
         if (stream.Documents.Count == 0) throw new ContentFormatException(file, 0, "the file is empty");
         return stream.Documents[0].RootNode;
@@ -77,21 +77,31 @@ internal static class YamlData
         node as YamlMappingNode ?? throw Error(file, node, $"{what} must be a mapping of names to values");
 }
 
-/// <summary>Reads the keys of one mapping; <see cref="Done"/> reports the first key that was never read.</summary>
+/// <summary>
+/// Reads the keys of one mapping. With a <see cref="DataFileProblems"/> it notes every key nobody asked for
+/// and every <see cref="Report"/>ed value and goes on; without one it fails at the first.
+/// </summary>
 internal sealed class YamlMap
 {
     private readonly Dictionary<string, (YamlNode key, YamlNode value)> _entries = new(StringComparer.Ordinal);
     private readonly HashSet<string> _read = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _misspelt = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _askedMissing = new(StringComparer.Ordinal);
 
-    public YamlMap(YamlNode node, string file, string what)
+    public YamlMap(YamlNode node, string file, string what, DataFileProblems? problems = null)
     {
         File = file;
         What = what;
+        Problems = problems;
         Node = YamlData.Mapping(node, file, what);
         foreach (var (k, v) in Node.Children)
         {
             var name = YamlData.Scalar(k, file, "a key");
-            if (!_entries.TryAdd(name, (k, v))) throw YamlData.Error(file, k, $"'{name}' appears twice in {what}");
+            if (_entries.TryAdd(name, (k, v))) continue;
+            var twice = YamlData.Error(file, k, $"'{name}' appears twice in {what}");
+            if (problems is null) throw twice;
+            problems.Add(twice);
         }
     }
 
@@ -101,13 +111,20 @@ internal sealed class YamlMap
 
     public YamlMappingNode Node { get; }
 
+    /// <summary>Where problems are noted; null when the first one ends the read.</summary>
+    public DataFileProblems? Problems { get; }
+
     public IEnumerable<string> Keys => _entries.Keys;
 
     public bool Has(string key) => _entries.ContainsKey(key);
 
     public YamlNode? Get(string key)
     {
-        if (!_entries.TryGetValue(key, out var e)) return null;
+        if (!_entries.TryGetValue(key, out var e))
+        {
+            _askedMissing.Add(key);
+            return null;
+        }
         _read.Add(key);
         return e.value;
     }
@@ -115,35 +132,67 @@ internal sealed class YamlMap
     public YamlNode Require(string key) =>
         Get(key) ?? throw YamlData.Error(File, Node, $"{What} needs '{key}'");
 
-    public string? String(string key) => Get(key) is { } n ? YamlData.Scalar(n, File, key) : null;
+    /// <summary>The value of a key the part cannot do without: noted as missing (null) when problems are collected.</summary>
+    public YamlNode? Required(string key, string? problem = null)
+    {
+        if (Get(key) is { } node) return node;
+        // A misspelling of it was reported already, with the right name: one problem, not two.
+        if (!_misspelt.Contains(key)) Report(null, problem ?? $"{What} needs '{key}'");
+        return null;
+    }
+
+    public string? String(string key) => Get(key) is { } n ? Read(n, () => YamlData.Scalar(n, File, key), null) : null;
 
     public string String(string key, string fallback) => String(key) ?? fallback;
 
-    public float Float(string key, float fallback) => Get(key) is { } n ? YamlData.Float(n, File, key) : fallback;
+    public float Float(string key, float fallback) => Get(key) is { } n ? Read(n, () => YamlData.Float(n, File, key), fallback) : fallback;
 
-    public float? OptionalFloat(string key) => Get(key) is { } n ? YamlData.Float(n, File, key) : null;
+    public float? OptionalFloat(string key) => Get(key) is { } n ? Read<float?>(n, () => YamlData.Float(n, File, key), null) : null;
 
-    public int Int(string key, int fallback) => Get(key) is { } n ? YamlData.Int(n, File, key) : fallback;
+    public int Int(string key, int fallback) => Get(key) is { } n ? Read(n, () => YamlData.Int(n, File, key), fallback) : fallback;
 
-    public bool Bool(string key, bool fallback) => Get(key) is { } n ? YamlData.Bool(n, File, key) : fallback;
+    public bool Bool(string key, bool fallback) => Get(key) is { } n ? Read(n, () => YamlData.Bool(n, File, key), fallback) : fallback;
 
     public TEnum Enum<TEnum>(string key, TEnum fallback) where TEnum : struct, Enum =>
-        Get(key) is { } n ? YamlData.Enum<TEnum>(n, File, key) : fallback;
+        Get(key) is { } n ? Read(n, () => YamlData.Enum<TEnum>(n, File, key), fallback) : fallback;
 
     public ContentFormatException Error(string key, string problem) =>
         YamlData.Error(File, _entries.TryGetValue(key, out var e) ? e.value : Node, problem);
 
-    /// <summary>Fails at once on a key outside <paramref name="known"/>, before anything else is checked.</summary>
+    /// <summary>A wrong value at <paramref name="key"/> (null: the mapping itself): noted, or thrown when problems are not collected.</summary>
+    public void Report(string? key, string problem)
+    {
+        var error = key is null ? YamlData.Error(File, Node, problem) : Error(key, problem);
+        if (Problems is null) throw error;
+        Problems.Add(error);
+    }
+
+    /// <summary>Whether a misspelling of <paramref name="key"/> was reported (with the right name), so its absence needs no word of its own.</summary>
+    public bool Misspelt(string key) => _misspelt.Contains(key);
+
+    /// <summary>Keys outside <paramref name="known"/> are problems, reported before anything else is checked.</summary>
     public void Allow(params string[] known)
     {
         foreach (var (name, (k, _)) in _entries)
-            if (Array.IndexOf(known, name) < 0) throw YamlData.Error(File, k, $"unknown field '{name}' in {What}");
+            if (Array.IndexOf(known, name) < 0) Unknown(name, k, known.Where(n => !_entries.ContainsKey(n)));
     }
 
-    /// <summary>Fails on the first key that the reader did not ask for (a misspelt field).</summary>
+    /// <summary>Every key that the reader did not ask for (a misspelt field) is a problem.</summary>
     public void Done()
     {
         foreach (var (name, (k, _)) in _entries)
-            if (!_read.Contains(name)) throw YamlData.Error(File, k, $"unknown field '{name}' in {What}");
+            if (!_read.Contains(name)) Unknown(name, k, _askedMissing);
     }
+
+    private void Unknown(string name, YamlNode key, IEnumerable<string>? missing = null)
+    {
+        if (!_reported.Add(name)) return;
+        var meant = missing?.FirstOrDefault(n => EditDistance.Between(n, name) <= 2);
+        if (meant is not null) _misspelt.Add(meant);
+        var error = YamlData.Error(File, key, meant is null ? $"unknown field '{name}' in {What}" : $"unknown field '{name}' in {What} (did you mean '{meant}'?)");
+        if (Problems is null) throw error;
+        Problems.Add(error);
+    }
+
+    private T Read<T>(YamlNode node, Func<T> read, T fallback) => Problems is null ? read() : Problems.Try(read, fallback);
 }

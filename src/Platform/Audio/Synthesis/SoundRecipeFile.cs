@@ -36,40 +36,56 @@ public static class SoundRecipeFile
 {
     private const float MaxFrequency = 20000f;
 
+    /// <summary>More layers (notes included) than this in one recipe is a mistake, not a sound.</summary>
+    public const int MaxLayers = 2_000;
+
+    /// <summary>Reads a whole recipe; every problem of the file is in the one exception thrown.</summary>
     public static SoundRecipe Parse(string text, string file)
     {
-        var root = new YamlMap(YamlData.ParseRoot(text, file), file, "the recipe");
+        var problems = new DataFileProblems(file);
+        var root = new YamlMap(YamlData.ParseRoot(text, file), file, "the recipe", problems);
         float? duration = root.OptionalFloat("duration");
         if (duration is { } d && (d <= 0 || d > SoundRecipe.MaxDuration))
-            throw root.Error("duration", $"duration must be above 0 and at most {SoundRecipe.MaxDuration} seconds");
+        {
+            root.Report("duration", $"duration must be above 0 and at most {SoundRecipe.MaxDuration} seconds");
+            duration = null;
+        }
 
         var layers = new List<SynthLayer>();
-        if (root.Get("layers") is { } ls)
-            foreach (var node in YamlData.Sequence(ls, file, "layers")) layers.Add(ReadLayer(node, file, instrument: false));
+        bool brokenLayer = false;
+        if (root.Get("layers") is { } ls && List(ls, "layers", problems) is { } layerNodes)
+            foreach (var node in layerNodes)
+                problems.Try(() => layers.Add(ReadLayer(node, problems, instrument: false)), () => brokenLayer = true);
 
         float beat = 1f;
         if (root.OptionalFloat("tempo") is { } tempo)
         {
-            if (tempo <= 0) throw root.Error("tempo", "tempo must be above 0");
-            beat = 60f / tempo;
+            if (tempo <= 0) root.Report("tempo", "tempo must be above 0");
+            else beat = 60f / tempo;
         }
         var instruments = new Dictionary<string, SynthLayer>(StringComparer.Ordinal);
-        if (root.Get("instruments") is { } ins)
-            foreach (var (k, v) in YamlData.Mapping(ins, file, "instruments").Children)
-            {
-                var name = YamlData.Scalar(k, file, "an instrument name");
-                instruments[name] = ReadLayer(v, file, instrument: true) with { name = name };
-            }
+        var brokenInstruments = new HashSet<string>(StringComparer.Ordinal);
+        if (root.Get("instruments") is { } ins && problems.Try<YamlMappingNode?>(() => YamlData.Mapping(ins, file, "instruments"), null) is { } insMap)
+            foreach (var (k, v) in insMap.Children)
+                problems.Try(() =>
+                {
+                    var name = YamlData.Scalar(k, file, "an instrument name");
+                    brokenInstruments.Add(name);
+                    instruments[name] = ReadLayer(v, problems, instrument: true) with { name = name };
+                    brokenInstruments.Remove(name);
+                });
         if (root.Get("notes") is { } ns)
         {
-            if (instruments.Count == 0) throw YamlData.Error(file, ns, "notes need 'instruments' to play them");
-            foreach (var node in YamlData.Sequence(ns, file, "notes")) layers.Add(ReadNote(node, file, instruments, beat));
+            if (instruments.Count == 0 && brokenInstruments.Count == 0) problems.Add(ns, "notes need 'instruments' to play them");
+            else if (List(ns, "notes", problems) is { } noteNodes)
+                foreach (var node in noteNodes)
+                    problems.Try(() => layers.Add(ReadNote(node, file, instruments, brokenInstruments, beat)), () => brokenLayer = true);
         }
         else if (instruments.Count > 0)
         {
-            throw root.Error("instruments", "instruments are only played by 'notes'");
+            root.Report("instruments", "instruments are only played by 'notes'");
         }
-        if (layers.Count == 0) throw YamlData.Error(file, root.Node, "a recipe needs 'layers' or 'notes'");
+        if (layers.Count == 0 && !brokenLayer && !problems.Any) problems.Add(root.Node, "a recipe needs 'layers' or 'notes'");
 
         var recipe = new SoundRecipe
         {
@@ -86,41 +102,76 @@ public static class SoundRecipeFile
             fadeOut = root.Has("fadeOut") ? NonNegative(root, "fadeOut", 0f) : null,
         };
         root.Done();
-        if (recipe.crossfade > 0 && !recipe.loop) throw root.Error("crossfade", "crossfade joins the end of a loop to its start, so it needs 'loop: true'");
-        if (recipe.crossfade > 0 && duration is { } dd && recipe.crossfade > dd / 2) throw root.Error("crossfade", "crossfade may be at most half the duration");
+        if (recipe.normalize is > 0) root.Report("normalize", "normalize is a peak level in dBFS, at most 0");
+        if (recipe.crossfade > 0 && !recipe.loop) root.Report("crossfade", "crossfade joins the end of a loop to its start, so it needs 'loop: true'");
+        if (recipe.crossfade > 0 && duration is { } dd && recipe.crossfade > dd / 2) root.Report("crossfade", "crossfade may be at most half the duration");
+        if (layers.Count > MaxLayers) problems.Add(root.Node, $"the recipe plays {layers.Count} layers and notes; at most {MaxLayers} are allowed");
+        problems.ThrowIfAny();
 
         if (duration is null)
+        {
             for (int i = 0; i < layers.Count; i++)
             {
                 var l = layers[i];
                 if (l.GateLength(null) is null)
-                    throw YamlData.Error(file, root.Node, $"layer {i + 1}{Label(l)} is held to the end, so the recipe needs 'duration' (or the layer a 'length')");
-                if (l.repeat is { count: null })
-                    throw YamlData.Error(file, root.Node, $"layer {i + 1}{Label(l)} repeats to the end, so the recipe needs 'duration' (or the repeat a 'count')");
+                    problems.Add(root.Node, $"layer {i + 1}{Label(l)} is held to the end, so the recipe needs 'duration' (or the layer a 'length')");
+                else if (l.repeat is { count: null })
+                    problems.Add(root.Node, $"layer {i + 1}{Label(l)} repeats to the end, so the recipe needs 'duration' (or the repeat a 'count')");
             }
-        if (recipe.ResolvedDuration() <= 0) throw YamlData.Error(file, root.Node, "the sound would last no time at all");
+            problems.ThrowIfAny();
+            if (NaturalEnd(layers) is var end && end > SoundRecipe.MaxDuration)
+                problems.Add(root.Node, $"the layers run on to {end:0.###} seconds, yet a sound lasts at most {SoundRecipe.MaxDuration}; give 'duration' or shorten them");
+        }
+        if (!problems.Any && recipe.ResolvedDuration() <= 0) problems.Add(root.Node, "the sound would last no time at all");
+        if (!problems.Any && SoundSynthesizer.Work(recipe) > SoundSynthesizer.MaxWork) problems.Add(0, SoundSynthesizer.TooHeavy);
+        problems.ThrowIfAny();
         return recipe;
+    }
+
+    /// <summary>Where the last layer has faded, uncapped.</summary>
+    private static double NaturalEnd(List<SynthLayer> layers)
+    {
+        double end = 0;
+        foreach (var l in layers)
+        {
+            int count = l.repeat?.count ?? 1;
+            end = Math.Max(end, (double)l.start + (count - 1) * (double)(l.repeat?.every ?? 0) + (l.GateLength(null) ?? 0) + l.envelope.release);
+        }
+        return end;
+    }
+
+    private static IList<YamlNode>? List(YamlNode node, string what, DataFileProblems problems)
+    {
+        var list = problems.Try<YamlSequenceNode?>(() => YamlData.Sequence(node, problems.File, what), null);
+        if (list is null) return null;
+        if (list.Children.Count <= MaxLayers) return list.Children;
+        problems.Add(list, $"{what} holds {list.Children.Count} entries; at most {MaxLayers} are allowed");
+        return null;
     }
 
     private static string Label(SynthLayer l) => l.name == "" ? "" : $" ('{l.name}')";
 
-    private static SynthLayer ReadLayer(YamlNode node, string file, bool instrument)
+    private static SynthLayer ReadLayer(YamlNode node, DataFileProblems problems, bool instrument)
     {
-        var m = new YamlMap(node, file, instrument ? "an instrument" : "a layer");
+        string file = problems.File;
+        var m = new YamlMap(node, file, instrument ? "an instrument" : "a layer", problems);
         m.Allow("name", "wave", "frequency", "note", "pulseWidth", "voices", "detune", "sweep", "vibrato", "jitter", "envelope",
             "gain", "start", "length", "filters", "tremolo", "distortion", "repeat");
         var wave = ReadWave(m);
         bool noise = wave is Waveform.WhiteNoise or Waveform.PinkNoise or Waveform.BrownNoise;
         if (noise)
             foreach (var pitchKey in new[] { "frequency", "note", "sweep", "vibrato", "jitter", "pulseWidth", "voices", "detune" })
-                if (m.Has(pitchKey)) throw m.Error(pitchKey, $"noise has no pitch, so '{pitchKey}' means nothing here (shape it with filters)");
+                if (m.Has(pitchKey)) m.Report(pitchKey, $"noise has no pitch, so '{pitchKey}' means nothing here (shape it with filters)");
 
         float frequency = 440f;
-        if (m.Has("frequency") && m.Has("note")) throw m.Error("note", "give 'frequency' or 'note', not both");
-        if (instrument && (m.Has("frequency") || m.Has("note"))) throw m.Error(m.Has("note") ? "note" : "frequency", "an instrument takes its pitch from each note");
-        if (m.Get("frequency") is { } fn) frequency = Frequency(YamlData.Float(fn, file, "frequency"), file, fn);
-        else if (m.Get("note") is { } nn) frequency = NoteFrequency(nn, file);
-        else if (!noise && !instrument) throw YamlData.Error(file, m.Node, "a tone needs 'frequency' or 'note'");
+        if (m.Has("frequency") && m.Has("note")) m.Report("note", "give 'frequency' or 'note', not both");
+        if (instrument && (m.Has("frequency") || m.Has("note"))) m.Report(m.Has("note") ? "note" : "frequency", "an instrument takes its pitch from each note");
+        if (m.Get("frequency") is { } fn) frequency = problems.Try(() => Frequency(YamlData.Float(fn, file, "frequency"), file, fn), frequency);
+        else if (m.Get("note") is { } nn) frequency = problems.Try(() => NoteFrequency(nn, file), frequency);
+        else if (!noise && !instrument && !m.Misspelt("frequency") && !m.Misspelt("note")) m.Report(null, "a tone needs 'frequency' or 'note'");
+
+        T? Part<T>(string key, Func<YamlNode, T> read) where T : class =>
+            m.Get(key) is { } n ? problems.Try<T?>(() => read(n), null) : null;
 
         var layer = new SynthLayer
         {
@@ -130,27 +181,28 @@ public static class SoundRecipeFile
             pulseWidth = m.Float("pulseWidth", 0.5f),
             voices = m.Int("voices", 1),
             detune = m.Float("detune", 0),
-            sweep = m.Get("sweep") is { } sw ? ReadSweep(sw, file) : null,
-            vibrato = m.Get("vibrato") is { } vb ? ReadModulation(vb, file, "vibrato", maxDepth: 24) : null,
-            jitter = m.Get("jitter") is { } jt ? ReadJitter(jt, file) : null,
-            envelope = m.Get("envelope") is { } en ? ReadEnvelope(en, file) : new Envelope(),
+            sweep = Part("sweep", n => ReadSweep(n, file)),
+            vibrato = Part("vibrato", n => ReadModulation(n, file, "vibrato", maxDepth: 24)),
+            jitter = Part("jitter", n => ReadJitter(n, file)),
+            envelope = Part("envelope", n => ReadEnvelope(n, file)) ?? new Envelope(),
             gain = NonNegative(m, "gain", 1f),
             start = NonNegative(m, "start", 0f),
             length = m.Has("length") ? NonNegative(m, "length", 0f) : null,
-            filters = m.Get("filters") is { } fs ? YamlData.Sequence(fs, file, "filters").Children.Select(f => ReadFilter(f, file)).ToArray() : Array.Empty<FilterSpec>(),
-            tremolo = m.Get("tremolo") is { } tr ? ReadModulation(tr, file, "tremolo", maxDepth: 1) : null,
-            distortion = m.Get("distortion") is { } ds ? ReadDistortion(ds, file) : null,
-            repeat = m.Get("repeat") is { } rp ? ReadRepeat(rp, file) : null,
+            filters = Part("filters", n => YamlData.Sequence(n, file, "filters").Children.Select(f => ReadFilter(f, file)).ToArray()) ?? Array.Empty<FilterSpec>(),
+            tremolo = Part("tremolo", n => ReadModulation(n, file, "tremolo", maxDepth: 1)),
+            distortion = Part("distortion", n => ReadDistortion(n, file)),
+            repeat = Part("repeat", n => ReadRepeat(n, file)),
         };
-        if (layer.pulseWidth is <= 0 or >= 1) throw m.Error("pulseWidth", "pulseWidth lies between 0 and 1");
-        if (layer.voices is < 1 or > 16) throw m.Error("voices", "voices must be 1 to 16");
+        if (layer.pulseWidth is <= 0 or >= 1) m.Report("pulseWidth", "pulseWidth lies between 0 and 1");
+        if (layer.voices is < 1 or > 16) m.Report("voices", "voices must be 1 to 16");
+        if (layer.detune is < 0 or > 1200) m.Report("detune", "detune lies between 0 and 1200 cents");
         m.Done();
         return layer;
     }
 
     private static Waveform ReadWave(YamlMap m)
     {
-        var node = m.Require("wave");
+        if (m.Required("wave") is not { } node) return Waveform.Sine;
         return YamlData.Scalar(node, m.File, "wave") switch
         {
             "sine" => Waveform.Sine,
@@ -160,11 +212,17 @@ public static class SoundRecipeFile
             "noise" or "white" => Waveform.WhiteNoise,
             "pink" => Waveform.PinkNoise,
             "brown" => Waveform.BrownNoise,
-            var other => throw YamlData.Error(m.File, node, $"unknown wave '{other}' (sine, square, saw, triangle, white, pink or brown)"),
+            var other => Unknown(other),
         };
+
+        Waveform Unknown(string other)
+        {
+            m.Report("wave", $"unknown wave '{other}' (sine, square, saw, triangle, white, pink or brown)");
+            return Waveform.Sine;
+        }
     }
 
-    private static SynthLayer ReadNote(YamlNode node, string file, Dictionary<string, SynthLayer> instruments, float beat)
+    private static SynthLayer ReadNote(YamlNode node, string file, Dictionary<string, SynthLayer> instruments, HashSet<string> broken, float beat)
     {
         YamlNode atNode, noteNode, lengthNode;
         YamlNode? instrumentNode = null, velocityNode = null;
@@ -188,9 +246,11 @@ public static class SoundRecipeFile
         if (instrumentNode is not null)
         {
             var name = YamlData.Scalar(instrumentNode, file, "instrument");
+            if (broken.Contains(name)) return new SynthLayer(); // its own problem is noted already
             instrument = instruments.GetValueOrDefault(name) ?? throw YamlData.Error(file, instrumentNode, $"no instrument '{name}'");
         }
-        else if (instruments.Count == 1) instrument = instruments.Values.First();
+        else if (instruments.Count == 1 && broken.Count == 0) instrument = instruments.Values.First();
+        else if (instruments.Count == 0) return new SynthLayer();
         else throw YamlData.Error(file, node, "with several instruments each note names one");
 
         float at = YamlData.Float(atNode, file, "at");
@@ -313,8 +373,9 @@ public static class SoundRecipeFile
     private static float NonNegative(YamlMap m, string key, float fallback)
     {
         float v = m.Float(key, fallback);
-        if (v < 0) throw m.Error(key, $"'{key}' must not be negative");
-        return v;
+        if (v >= 0) return v;
+        m.Report(key, $"'{key}' must not be negative");
+        return fallback;
     }
 
     private static float Positive(float v, string file, YamlNode node, string what) =>

@@ -27,6 +27,8 @@ internal static class SoundSynthesizer
     /// </summary>
     public const long MaxWork = 200_000_000;
 
+    public const string TooHeavy = "the sound is too heavy to render (over 200 million synthesis steps); shorten or thin out its notes and repeats";
+
     /// <summary>
     /// The steps <see cref="Render"/> would take, counted note by note as it renders them; stops counting once
     /// past <paramref name="limit"/>.
@@ -66,7 +68,7 @@ internal static class SoundSynthesizer
     public static float[] Render(SoundRecipe r)
     {
         if (Work(r) > MaxWork)
-            throw new ContentFormatException(r.file, 0, $"the sound is too heavy to render (over {MaxWork / 1_000_000} million synthesis steps); shorten or thin out its notes and repeats");
+            throw new ContentFormatException(r.file, 0, TooHeavy);
         float duration = Duration(r);
         float crossfade = r.loop ? Math.Min(r.crossfade, duration / 2) : 0;
         int total = Math.Max(1, (int)MathF.Round(duration * Rate));

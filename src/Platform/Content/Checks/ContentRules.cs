@@ -12,6 +12,9 @@ public static class ContentRules
         new EventMethodRule(),
         new MissingAssetRule(),
         new BuildListSceneRule(),
+        new DataFileRule(),
+        new CurvePathRule(),
+        new SelfContainedArtRule(),
     ];
 
     // What loading a single scene or prefab checks: everything that concerns one file.
