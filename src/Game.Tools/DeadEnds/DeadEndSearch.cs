@@ -95,6 +95,16 @@ public sealed class DeadEndSearch
             }
         }
 
+        // Expansions still under way when the budget ran out end first: a world of this process must not be left
+        // playing on after the search returned.
+        try
+        {
+            Task.WaitAll(running.ToArray());
+        }
+        catch (AggregateException)
+        {
+        }
+
         // Shortest ways from the start, breadth first over the moves found.
         var queue = new Queue<Node>();
         states[root.Id].Depth = 0;
