@@ -44,10 +44,11 @@ public sealed class GameLauncher
     /// sounds kept in the data folder's cache. With <paramref name="writes"/>, every store write is printed there
     /// once it returned.
     /// </summary>
-    public World CreateWorld(int? seed = null, TextWriter? writes = null)
+    /// <param name="store">A store to play on instead of the data folder's (the dead-end search's own, in memory).</param>
+    public World CreateWorld(int? seed = null, TextWriter? writes = null, IPreferenceStore? store = null)
     {
         LoadComponentAssemblies();
-        IPreferenceStore prefs = new SqlitePreferenceStore(Data.StorePath);
+        IPreferenceStore prefs = store ?? new SqlitePreferenceStore(Data.StorePath);
         if (writes is not null)
             prefs = new ReportingPreferenceStore(prefs, writes, () => World.HasCurrent && World.Current.IsInFrame ? World.Current.Time.FrameCount : null);
         var world = new World(new WorldOptions
