@@ -29,6 +29,7 @@ public class StaticResetsTests
         ["Platform.AnimationBindings.Registry"] = "bindings registered once by code at start-up; clearing them would lose them for good",
         ["Platform.Backend.RasterBuffers.Free"] = "spare pixel buffers lent again; what they held never reaches a picture",
         ["Platform.Backend.RasterBuffers._held"] = "goes with the spare buffers above",
+        ["Platform.Backend.NativeHeap._unavailable"] = "whether the C library has these calls: the same for the whole process",
         ["Platform.AudioAssets.Rendered"] = "rendered sounds keyed by file, size and time, so a changed file is rendered again",
         ["Platform.HandlerDispatch.Pool"] = "empty lists kept for reuse",
         ["Platform.ReflectedProperty.Cache"] = "setters found by reflection, per type and name",

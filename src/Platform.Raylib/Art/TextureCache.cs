@@ -260,6 +260,7 @@ public sealed class TextureCache : IDisposable
         foreach (var (key, e) in _entries)
             if (_frame - e.LastUsed > EvictAfterFrames || (leftBehind && e.LastUsed < _switchFrame)) _sweep.Add(key);
         if (leftBehind) _switchFrame = -1;
+        bool released = _sweep.Count > 0;
         foreach (var key in _sweep)
         {
             var texture = _entries[key].Texture;
@@ -271,6 +272,8 @@ public sealed class TextureCache : IDisposable
         _inUse.Clear();
         foreach (var key in _jobs.Keys) _inUse.Add(key.File);
         if (_sweep.Count > 0 || _rasterizer.ParsedCount > _inUse.Count) _rasterizer.ReleaseParsedExcept(_inUse);
+        // The renderer's copies of released textures, and the drawings, were in the C heap: give that memory back.
+        if (released || leftBehind) NativeHeap.Trim();
     }
 
     internal static unsafe Texture2D Upload(RasterImage image)

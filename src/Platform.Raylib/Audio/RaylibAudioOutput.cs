@@ -68,6 +68,13 @@ public sealed class RaylibAudioOutput : IAudioOutput
         else _device.Resume(h);
     }
 
+    /// <summary>Short clips (one-shots) are converted and uploaded now, so their first voice starts without that work.</summary>
+    public void PrepareClip(AudioClip clip)
+    {
+        if (clip.samples.Length >= AudioAssets.KeptSamples) return;
+        if (Samples(clip) is { } samples) _device.Prepare(samples);
+    }
+
     public void StopVoice(int voiceId)
     {
         if (_handles.Remove(voiceId, out var h)) _device.Stop(h);

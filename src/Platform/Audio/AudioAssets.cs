@@ -28,6 +28,14 @@ public static class AudioAssets
 
     public static AudioClip LoadClip(string contentPath)
     {
+        var clip = ReadClip(contentPath);
+        // Loads run while a scene is prepared: the device gets the clip ready then, not when it first plays.
+        World.Current.GetService<IAudioOutput>()?.PrepareClip(clip);
+        return clip;
+    }
+
+    private static AudioClip ReadClip(string contentPath)
+    {
         var ext = Path.GetExtension(contentPath).ToLowerInvariant();
         return ext switch
         {

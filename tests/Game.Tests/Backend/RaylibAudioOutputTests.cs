@@ -56,4 +56,17 @@ public class RaylibAudioOutputTests
         Assert.Equal(3, output.ClipCount);
         Assert.Empty(t.Errors);
     }
+
+    [Fact]
+    public void AShortClip_IsMadeReadyWhenLoaded_ALongOneWhenItPlays()
+    {
+        using var t = new TestWorld();
+        using var device = new RaylibAudioDevice(enabled: false);
+        var output = new RaylibAudioOutput(device);
+
+        output.PrepareClip(new AudioClip("click", new float[441], 1, 44100));
+        output.PrepareClip(new AudioClip("ambience", new float[AudioAssets.KeptSamples * 2], 1, 44100));
+
+        Assert.Equal(1, output.ClipCount);
+    }
 }

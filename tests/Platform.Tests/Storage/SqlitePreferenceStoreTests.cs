@@ -388,6 +388,16 @@ public class SqlitePreferenceStoreTests
             Assert.Contains("belongs to another store", t.Errors.Single().Message);
         }
 
+        // a shared-memory file left on its own is no part of the store either
+        t.Logs.Clear();
+        File.WriteAllBytes(path + "-shm", new byte[32768]);
+        using (var reopened = new SqlitePreferenceStore(path))
+        {
+            Assert.Equal("S03_Washroom", reopened.GetString("SavedScene"));
+            Assert.False(File.Exists(path + "-shm"));
+            Assert.Contains("belongs to no log of it", t.Errors.Single().Message);
+        }
+
         // the store's own log, left by a crash, is replayed as before
         t.Logs.Clear();
         using (var running = new SqlitePreferenceStore(path))
