@@ -6,8 +6,8 @@ namespace Platform.Backend;
 /// <summary>
 /// Reads the mouse and keyboard once a frame and pushes them to the world's input system: the pointer in screen
 /// coordinates (origin bottom-left, through the letterbox) with its button and wheel, the keys the game reads,
-/// typed characters, and the emulated tilt as the accelerometer. The cursor turns into a hand over anything that
-/// reacts to a tap.
+/// typed characters, and the emulated tilt as the accelerometer. It knows when the pointer is over anything that
+/// reacts to a tap (the drawn cursor shows the hand then; without it, the system cursor does).
 /// </summary>
 public sealed class DesktopInput
 {
@@ -31,6 +31,9 @@ public sealed class DesktopInput
     }
 
     public Vector3 Acceleration => _tilt.Acceleration;
+
+    /// <summary>Whether the system cursor turns into its hand over tappable things (when the game draws none of its own).</summary>
+    public bool SystemCursorShowsHover { get; init; } = true;
 
     /// <summary>Whether the cursor is showing the hand (something tappable is under it).</summary>
     public bool ShowsHand => _hand;
@@ -88,7 +91,7 @@ public sealed class DesktopInput
             if (hand != _hand)
             {
                 _hand = hand;
-                Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+                if (SystemCursorShowsHover) Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
             }
         }
     }

@@ -25,6 +25,9 @@ public sealed class DesktopHostOptions
     /// <summary>The mouse's horizontal position tilts the emulated accelerometer (keys still work).</summary>
     public bool TiltFollowsMouse { get; init; }
 
+    /// <summary>The game draws its own cursor art (pointer and hand) and hides the system's over the window.</summary>
+    public bool DrawnCursor { get; init; } = true;
+
     /// <summary>raylib's own log lines at this level and above reach the console.</summary>
     public Raylib_cs.TraceLogLevel LibraryLogLevel { get; init; } = Raylib_cs.TraceLogLevel.Warning;
 }
