@@ -12,6 +12,8 @@ public sealed class BenchOptions
           --dwell S          seconds spent in each room before the next switch (default 0.5)
           --uncapped         no frame cap and no vsync: the work alone, not what a player at 60 frames a second sees
           --keep             keep the data folders (their path is printed)
+          --no-launch        skip the starts as a player launches the game (the released build in
+                             dist/linux-x64, made by build/release linux-x64, and dotnet run)
         """;
 
     public int Runs { get; private set; } = 5;
@@ -19,6 +21,7 @@ public sealed class BenchOptions
     public double DwellSeconds { get; private set; } = 0.5;
     public bool Uncapped { get; private set; }
     public bool Keep { get; private set; }
+    public bool NoLaunch { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Set for a measured child process: the data folder it starts on.</summary>
@@ -37,6 +40,7 @@ public sealed class BenchOptions
                 case "--help" or "-h": o.Help = true; break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--keep": o.Keep = true; break;
+                case "--no-launch": o.NoLaunch = true; break;
                 case "--runs":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int runs) || runs < 1)
                         error = "'--runs' needs a whole number of at least 1";

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Game;
 using Game.App;
+using Game.Tools;
 using Platform;
 using Platform.Backend;
 
@@ -23,6 +24,7 @@ public sealed class ChildRun
     private readonly BenchOptions _options;
     private readonly long _mainTicks;
     private DesktopHost _host = null!;
+    private long _steadyLogic, _excessTicks;
 
     public ChildRun(BenchOptions options, long mainTicks)
     {
@@ -69,6 +71,9 @@ public sealed class ChildRun
         Figure("menu.frames", frames);
         Art("menu");
 
+        Memory("menu");
+        // A steady frame in the menu: what a frame costs when no switch is under way.
+        Dwell();
         foreach (int pass in new[] { 1, 2 })
         {
             foreach (var room in _options.Rooms)
@@ -83,37 +88,95 @@ public sealed class ChildRun
                     return Fail($"room '{room}' never became interactive ({Interactivity.Describe()}); its last frame is '{shot}'");
                 }
                 Figure($"room.{room}.{pass}.total_ms", Ms(Stopwatch.GetTimestamp() - t0));
+                Figure($"room.{room}.{pass}.own_ms", Ms(_excessTicks));
                 Figure($"room.{room}.{pass}.longest_frame_ms", Ms(longest));
                 Figure($"room.{room}.{pass}.frames", frames);
                 Dwell();
+                Memory($"room.{room}.{pass}");
             }
         }
         Art("end");
+        Figure("mem.peak_mb", Status("VmHWM:") / 1024.0);
         world.Shutdown();
         return 0;
     }
 
+    /// <summary>
+    /// Frames until <paramref name="done"/> holds for a frame drawn whole. The switch's own work, summed in
+    /// <see cref="_excessTicks"/>, is what its frames did beyond a steady frame of the last dwell: the logic's time
+    /// (input, world, sound) beyond its median there, and the drawing thread's time on art (waiting for it, uploading
+    /// it); a frame the window held back while art was made counts whole. The drawing itself is left out: the
+    /// software renderer's frame varies by milliseconds on its own, and a room costs what it costs to draw when the
+    /// player is in it. Pacing sleeps are never counted, and a slow frame is not taken for
+    /// fade time (it moves the fade on as much as it delays it).
+    /// </summary>
     private bool RunUntil(Func<bool> done, out int frames, out long longestTicks)
     {
         frames = 0;
         longestTicks = 0;
+        _excessTicks = 0;
         long start = Stopwatch.GetTimestamp();
         while (Stopwatch.GetElapsedTime(start).TotalSeconds < TimeoutSeconds)
         {
+            long logic0 = Logic();
+            long art0 = ArtWork();
             long f0 = Stopwatch.GetTimestamp();
             _host.Step();
             frames++;
-            longestTicks = Math.Max(longestTicks, Stopwatch.GetTimestamp() - f0);
-            if (done()) return true;
+            long frame = Stopwatch.GetTimestamp() - f0;
+            long logic1 = Logic();
+            long art1 = ArtWork();
+            longestTicks = Math.Max(longestTicks, frame);
+            if (_host.ArtPending) _excessTicks += frame;
+            else _excessTicks += Math.Max(0, logic1 - logic0 - _steadyLogic) + (art1 - art0);
+            if (!_host.ArtPending && done()) return true;
         }
         return false;
     }
 
-    /// <summary>A moment in the room, as a player would look round before the next exit.</summary>
+    /// <summary>The drawing thread's time on art: waiting for it to be made, and uploading it.</summary>
+    private long ArtWork() => _host.Textures.WaitTicks + _host.Textures.UploadTicks;
+
+    private long Logic() => _host.Stats.InputTicks + _host.Stats.WorldTicks + _host.Stats.SoundTicks;
+
+    /// <summary>A moment in the room, as a player would look round before the next exit; it also sets what a steady frame takes.</summary>
     private void Dwell()
     {
+        var logic = new List<long>();
         long start = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(start).TotalSeconds < _options.DwellSeconds) _host.Step();
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < Math.Max(0.25, _options.DwellSeconds))
+        {
+            long l0 = Logic();
+            _host.Step();
+            logic.Add(Logic() - l0);
+        }
+        logic.Sort();
+        _steadyLogic = logic[logic.Count / 2];
+    }
+
+    /// <summary>The process's resident memory and the managed heap, after the frames of a dwell.</summary>
+    private void Memory(string when)
+    {
+        var gc = GC.GetGCMemoryInfo();
+        Figure($"{when}.rss_mb", Status("VmRSS:") / 1024.0);
+        Figure($"{when}.anon_mb", Status("RssAnon:") / 1024.0);
+        Figure($"{when}.heap_mb", gc.HeapSizeBytes / 1048576.0);
+        Figure($"{when}.committed_mb", gc.TotalCommittedBytes / 1048576.0);
+        Figure($"{when}.fragmented_mb", gc.FragmentedBytes / 1048576.0);
+        Figure($"{when}.textures_mb", _host.Textures.Bytes / 1048576.0);
+        Figure($"{when}.textures", _host.Textures.Count);
+        Figure($"{when}.parsed_art", _host.Rasterizer.ParsedCount);
+        Figure($"{when}.raster_buffers_mb", RasterBuffers.HeldBytes / 1048576.0);
+    }
+
+    /// <summary>A kilobyte figure of /proc/self/status (0 where there is none).</summary>
+    private static long Status(string field)
+    {
+        if (!File.Exists("/proc/self/status")) return 0;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith(field, StringComparison.Ordinal))
+                return long.Parse(line[field.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+        return 0;
     }
 
     private void Art(string when)

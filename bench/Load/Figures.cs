@@ -28,6 +28,9 @@ public sealed class Figures
     public string Last(string name) =>
         _values.TryGetValue(name, out var list) && list.Count > 0 ? list[^1].ToString("0", CultureInfo.InvariantCulture) : "-";
 
+    /// <summary>The median of a figure over the runs; NaN when no run gave it.</summary>
+    public double Median(string name) => _values.TryGetValue(name, out var list) ? Median(list) : double.NaN;
+
     public static double Median(IReadOnlyList<double> values)
     {
         if (values.Count == 0) return double.NaN;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Game.Tools;
 using Platform.Backend;
 
 namespace Bench.Load;
@@ -15,6 +16,18 @@ namespace Bench.Load;
 /// </summary>
 public static class Program
 {
+    /// <summary>What a warm switch may add to its fade, ms.</summary>
+    public const double MaxWarmSwitchMs = 50;
+
+    /// <summary>The longest frame a fade may show, ms (two frames at 60 a second).</summary>
+    public const double MaxFadeFrameMs = 33;
+
+    /// <summary>Resident memory a whole playthrough may reach, MB.</summary>
+    public const double MaxResidentMb = 300;
+
+    /// <summary>The rooms of the whole game, for the projection of its memory.</summary>
+    public const int ProjectedRooms = 14;
+
     public static int Main(string[] args)
     {
         long mainTicks = Stopwatch.GetTimestamp();
@@ -44,8 +57,13 @@ public static class Program
         Console.WriteLine($"mode: {(options.Uncapped ? "uncapped (no frame cap, no vsync)" : "as the player runs it (60 frames a second cap)")}; " +
             $"{options.Runs} run(s); rooms {string.Join(" > ", options.Rooms)}, each visited twice");
         var figures = new Figures();
+        var launches = options.NoLaunch ? null : LaunchStarts.FindRepository() is { } repo ? new LaunchStarts(repo) : null;
+        if (!options.NoLaunch && launches is null) Console.WriteLine("launches: skipped, the repository was not found above the benchmark");
+        else if (launches is not null && !File.Exists(launches.ReleasedExecutable))
+            Console.WriteLine($"launches: no released build at '{launches.ReleasedExecutable}' (build/release linux-x64 makes it); dotnet run only");
         for (int run = 1; run <= options.Runs; run++)
         {
+            if (launches is not null && !launches.Measure(figures, options.Keep)) return 1;
             var dir = Directory.CreateTempSubdirectory("wychmoor-loadbench-").FullName;
             try
             {
@@ -66,7 +84,7 @@ public static class Program
             }
         }
         Report(options, figures);
-        return 0;
+        return Check(options, figures) ? 0 : 1;
     }
 
     private static bool Child(BenchOptions options, string dir, string kind, Figures figures)
@@ -109,6 +127,18 @@ public static class Program
     {
         Console.WriteLine();
         Console.WriteLine("figures: median (min-max) over the runs, milliseconds unless named otherwise");
+        if (!options.NoLaunch)
+        {
+            Console.WriteLine("start as a player launches it, from the launch   cold cache          warm cache");
+            foreach (var (name, label) in new[] { ("release", "released build (dist/linux-x64/Wychmoor)"), ("dotnet_run", "dotnet run --project src/Game.App") })
+            {
+                Console.WriteLine("  " + label);
+                LaunchRow(f, "    window shows the preloader's picture", name, "first_shown_ms");
+                LaunchRow(f, "    preloader's first whole frame", name, "first_frame_ms");
+                LaunchRow(f, "    menu takes a tap", name, "menu_ms");
+            }
+            Console.WriteLine("in this process (the benchmark's own start):");
+        }
         Console.WriteLine("start to interactive menu    cold cache          warm cache");
         Row(f, "  from launch", "menu.from_launch_ms");
         Row(f, "  from Main", "menu.from_main_ms");
@@ -128,13 +158,17 @@ public static class Program
         Row(f, "  rendered", "sound.menu.rendered");
         Row(f, "  read from the cache", "sound.menu.read");
         Row(f, "  rendering, cpu summed", "sound.menu.render_cpu_ms");
-        Console.WriteLine("room switch: request to interactive (total, of it 1.0 s the loader's fade in and out; longest frame: the switch's own work)");
+        Console.WriteLine("room switch: request to interactive (total, of it 1.0 s the loader's fade in and out); own work: what its frames");
+        Console.WriteLine("  did beyond a steady frame (logic over its median, art waited for or uploaded, frames held for art whole),");
+        Console.WriteLine("  the fade and the pacing's sleeps taken out; longest frame: the worst a player sees during the switch");
         foreach (int pass in new[] { 1, 2 })
         foreach (var room in options.Rooms)
         {
             string label = $"  {room}{(pass == 1 ? "" : " again")}";
             Row(f, label, $"room.{room}.{pass}.total_ms");
+            Row(f, "    own work", $"room.{room}.{pass}.own_ms");
             Row(f, "    longest frame", $"room.{room}.{pass}.longest_frame_ms");
+            Row(f, "    resident MB after", $"room.{room}.{pass}.rss_mb");
         }
         Console.WriteLine("art over the whole run");
         Row(f, "  SVGs drawn", "art.end.drawn");
@@ -146,7 +180,52 @@ public static class Program
         Row(f, "  rendering, cpu summed", "sound.end.render_cpu_ms");
         Console.WriteLine($"art cache after a cold run: {f.Summary("cache.files")} files, {f.Summary("cache.kib")} KiB");
         Console.WriteLine($"sound cache after a cold run: {f.Summary("soundcache.files")} files, {f.Summary("soundcache.kib")} KiB");
+        Console.WriteLine("memory, MB (one process from the menu through every room twice)");
+        Row(f, "  resident at the menu", "menu.rss_mb");
+        Row(f, "  managed heap at the menu", "menu.heap_mb");
+        Row(f, "  managed heap at the end", $"room.{options.Rooms[^1]}.2.heap_mb");
+        Row(f, "  peak resident", "mem.peak_mb");
     }
+
+    /// <summary>
+    /// The bounds a run must keep, checked on the medians: a warm switch's own work, every switch's longest frame,
+    /// and the peak resident memory, measured and projected to a game of <see cref="ProjectedRooms"/> rooms from the
+    /// growth per room from the second room on. Prints each check; false when one fails.
+    /// </summary>
+    private static bool Check(BenchOptions options, Figures f)
+    {
+        bool ok = true;
+        void Bound(string what, double value, double bound)
+        {
+            bool pass = !(value > bound);
+            ok &= pass;
+            Console.WriteLine(FormattableString.Invariant($"  {(pass ? "ok  " : "OVER")} {what}: {value:0.#} (bound {bound:0.#})"));
+        }
+        Console.WriteLine("bounds");
+        foreach (int pass in new[] { 1, 2 })
+        foreach (var room in options.Rooms)
+        {
+            string again = pass == 1 ? "" : " again";
+            Bound($"warm switch to {room}{again}, own work ms", f.Median($"warm.room.{room}.{pass}.own_ms"), MaxWarmSwitchMs);
+            foreach (var kind in new[] { "cold", "warm" })
+                Bound($"{kind} switch to {room}{again}, longest frame ms", f.Median($"{kind}.room.{room}.{pass}.longest_frame_ms"), MaxFadeFrameMs);
+        }
+        foreach (var kind in new[] { "cold", "warm" })
+        {
+            Bound($"{kind} peak resident MB", f.Median($"{kind}.mem.peak_mb"), MaxResidentMb);
+            var rooms = options.Rooms;
+            if (rooms.Count < 2) continue;
+            double second = f.Median($"{kind}.room.{rooms[0]}.1.rss_mb"), last = f.Median($"{kind}.room.{rooms[^1]}.1.rss_mb");
+            double perRoom = Math.Max(0, (last - second) / (rooms.Count - 1));
+            double projected = Math.Max(f.Median($"{kind}.mem.peak_mb"), last + perRoom * (ProjectedRooms - rooms.Count));
+            Console.WriteLine(FormattableString.Invariant($"  {kind}: {perRoom:0.0} MB more resident per room after the first"));
+            Bound($"{kind} resident MB projected to {ProjectedRooms} rooms", projected, MaxResidentMb);
+        }
+        return ok;
+    }
+
+    private static void LaunchRow(Figures f, string label, string launcher, string name) =>
+        Console.WriteLine($"{label,-48} {f.Summary($"launch.{launcher}.cold.{name}"),-19} {f.Summary($"launch.{launcher}.warm.{name}")}");
 
     private static void Row(Figures f, string label, string name) =>
         Console.WriteLine($"{label,-28} {f.Summary("cold." + name),-19} {f.Summary("warm." + name)}");

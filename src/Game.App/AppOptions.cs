@@ -46,6 +46,8 @@ public sealed class AppOptions
                               same run again
           --memory            with --monkey: sample the heap and the live objects at every scene load, print
                               them, and count growth after the first round of scenes as a fault
+          --start-figures     start as a player does, print the time from launch to the first drawn frame and to
+                              the menu taking a tap ("@ start.first_frame_ms 312"), then quit
           --help              show this text
         Keys: F11 or Alt+Enter toggles fullscreen; arrows or A/D tilt the device.
         """;
@@ -78,6 +80,8 @@ public sealed class AppOptions
     public double? Monkey { get; private set; }
     public int? Seed { get; private set; }
     public bool Memory { get; private set; }
+    /// <summary>Time the start to the first frame and to the interactive menu, print both and quit.</summary>
+    public bool StartFigures { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason in <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -190,6 +194,10 @@ public sealed class AppOptions
                 case "--memory":
                     if (!Flag()) return $"option '{arg}' takes no value";
                     o.Memory = true;
+                    break;
+                case "--start-figures":
+                    if (!Flag()) return $"option '{arg}' takes no value";
+                    o.StartFigures = true;
                     break;
                 case "--monkey":
                 {

@@ -48,7 +48,8 @@ public sealed class GameLauncher
     {
         LoadComponentAssemblies();
         IPreferenceStore prefs = new SqlitePreferenceStore(Data.StorePath);
-        if (writes is not null) prefs = new ReportingPreferenceStore(prefs, writes);
+        if (writes is not null)
+            prefs = new ReportingPreferenceStore(prefs, writes, () => World.HasCurrent && World.Current.IsInFrame ? World.Current.Time.FrameCount : null);
         var world = new World(new WorldOptions
         {
             ContentRoot = ContentRoot,
@@ -102,12 +103,28 @@ public sealed class GameLauncher
     /// <summary>The authors' scene of every mini-game, which <c>--gallery-card</c> opens by default.</summary>
     public const string GalleryScene = "PuzzleGallery";
 
+    /// <summary>
+    /// The preloader's backdrop, shown by the window the moment it opens when the game starts from the first scene
+    /// of the build: the preloader then draws the same picture, so the player sees it at once whatever the caches hold.
+    /// </summary>
+    public const string SplashArt = "art/preloader/preloader.svg";
+
+    /// <summary>The preloader camera's vignette and grain, which the splash is drawn with.</summary>
+    public const float SplashVignette = 0.5f, SplashGrain = 0.25f;
+
+    private string? Splash(bool benchmark) =>
+        benchmark || _options.Scene is not null || _options.GalleryCard is not null ? null : Assets.FilePath(SplashArt);
+
+    /// <summary>The window of a run: its size and mode from the command line, else from the player's options (so after <see cref="CreateWorld"/>).</summary>
     public DesktopHostOptions HostOptions(bool benchmark = false, bool sound = true) => new()
     {
+        SplashArt = Splash(benchmark),
+        SplashEffects = new PostEffectSettings(SplashVignette, SplashGrain * (Options.inst.IsFlashingReduced ? PostEffects.ReducedGrain : 1f), 0f),
         Audio = sound,
-        Width = _options.WindowWidth ?? 1280,
-        Height = _options.WindowHeight ?? 720,
-        Fullscreen = _options.Fullscreen,
+        Width = _options.WindowWidth ?? Options.inst.WindowSize.Width,
+        Height = _options.WindowHeight ?? Options.inst.WindowSize.Height,
+        // The player's own choice from the options, unless the command line asks for one.
+        Fullscreen = _options.Fullscreen || (_options.WindowWidth is null && Options.inst.IsFullScreen),
         TiltFollowsMouse = _options.TiltFollowsMouse,
         CacheDir = Path.Combine(Data.CacheFolder, "art"),
         TargetFps = benchmark ? 0 : 60,

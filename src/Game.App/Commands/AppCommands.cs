@@ -13,6 +13,7 @@ public static class AppCommands
         new PlaythroughCommand(),
         new MonkeyCommand(),
         new GalleryCardCommand(),
+        new StartFiguresCommand(),
         new PlayCommand(), // wants anything: the game itself
     ];
 

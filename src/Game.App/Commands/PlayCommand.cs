@@ -35,6 +35,12 @@ public class PlayCommand : IAppCommand
         }
         if (!launcher.StartFirstScene(world)) return 1;
         Started(context, world);
+        return Play(context, host);
+    }
+
+    /// <summary>Runs the frames of the game; the exit code.</summary>
+    protected virtual int Play(CommandContext context, DesktopHost host)
+    {
         host.Run(context.Options.Frames, context.Options.Screenshot);
         return 0;
     }

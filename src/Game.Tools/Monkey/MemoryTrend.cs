@@ -2,7 +2,7 @@ namespace Game.Tools;
 
 /// <summary>
 /// Judges the memory samples of a long run: once every scene met has been loaded once (the first cycle, which
-/// fills caches), the managed heap and the live objects of each scene must stay flat. The samples after that
+/// fills caches), the managed heap, the process's resident memory and the live objects of each scene must stay flat. The samples after that
 /// cycle are split in halves; a later half whose median sits above the earlier one by more than noise, and by
 /// more than a little per load in between, is a leak.
 /// </summary>
@@ -13,6 +13,15 @@ public static class MemoryTrend
 
     /// <summary>Heap growth per scene load, between the halves, that counts as a leak.</summary>
     public const long HeapLeakPerLoad = 16 * 1024;
+
+    /// <summary>
+    /// Resident memory growth between the halves that is noise whatever the number of loads: the runtime and the
+    /// native libraries take and give back pages on their own.
+    /// </summary>
+    public const long ResidentSlackBytes = 16 * 1024 * 1024;
+
+    /// <summary>Resident memory growth per scene load, between the halves, that counts as a leak.</summary>
+    public const long ResidentLeakPerLoad = 128 * 1024;
 
     /// <summary>Live objects a scene may gain between the halves (different progress shows different objects).</summary>
     public const int ObjectSlack = 8;
@@ -50,6 +59,13 @@ public static class MemoryTrend
         if (growth > HeapSlackBytes && growth / loadsBetween > HeapLeakPerLoad)
             return FormattableString.Invariant(
                 $"the managed heap grows: median {earlyHeap / 1048576:0.00} MB over loads {early[0].Load}-{early[^1].Load}, {lateHeap / 1048576:0.00} MB over loads {late[0].Load}-{late[^1].Load} ({growth / loadsBetween / 1024:0} KB a load)");
+
+        double earlyResident = Median(early.Select(s => (double)s.ResidentBytes));
+        double lateResident = Median(late.Select(s => (double)s.ResidentBytes));
+        double residentGrowth = lateResident - earlyResident;
+        if (residentGrowth > ResidentSlackBytes && residentGrowth / loadsBetween > ResidentLeakPerLoad)
+            return FormattableString.Invariant(
+                $"resident memory grows: median {earlyResident / 1048576:0.0} MB over loads {early[0].Load}-{early[^1].Load}, {lateResident / 1048576:0.0} MB over loads {late[0].Load}-{late[^1].Load} ({residentGrowth / loadsBetween / 1024:0} KB a load)");
 
         foreach (var scene in after.Select(s => s.Scene).Distinct())
         {

@@ -215,7 +215,7 @@ public sealed partial class MonkeyPlayer : ILogSink, IDisposable
         GC.WaitForPendingFinalizers();
         GC.Collect();
         _samples.Add(new MemorySample(_samples.Count, _world.Scenes.ActiveScene.Name, _world.Time.RealTime,
-            GC.GetTotalMemory(true), _world.LiveObjectCount));
+            GC.GetTotalMemory(true), _world.LiveObjectCount, Environment.WorkingSet));
     }
 
     void ILogSink.Write(in LogEntry entry)

@@ -99,7 +99,7 @@ public sealed class PlaythroughObserver : ILogSink, IDisposable
     /// <summary>A store change as the report tells it; null for keys the report leaves out (said phrases, options).</summary>
     private string? Describe(string key, PrefValue? value)
     {
-        string Text() => value is null ? "removed" : value.Value.Kind == PrefKind.String ? $"'{value.Value.StringValue}'" : value.Value.IntValue.ToString();
+        string Text() => value is null ? "removed" : value.Value.Kind == PrefKind.String ? $"'{Log.Clip(value.Value.StringValue)}'" : value.Value.IntValue.ToString();
 
         if (key.StartsWith(InventoryManager.PREFIX_FOR_SERIALIZATION, StringComparison.Ordinal))
         {
@@ -113,7 +113,7 @@ public sealed class PlaythroughObserver : ILogSink, IDisposable
                 .OrderByDescending(s => s.Length).FirstOrDefault();
             string name = scene is null ? rest : $"{scene}.{rest[scene.Length..]}";
             string kind = scene is null ? "global checkpoint" : "checkpoint";
-            if (value is { Kind: PrefKind.String } s) return $"state {name} = '{s.StringValue}'";
+            if (value is { Kind: PrefKind.String } s) return $"state {name} = '{Log.Clip(s.StringValue)}'";
             return value switch
             {
                 null => $"{kind} {name} removed",

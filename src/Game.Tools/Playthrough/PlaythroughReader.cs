@@ -59,9 +59,9 @@ public static class PlaythroughReader
         {
             stream.Load(new StringReader(text));
         }
-        catch (YamlException e)
+        catch (Exception e) when (YamlSyntax.IsParseFailure(e))
         {
-            errors.Add(shownAs, (int)e.Start.Line, e.Message);
+            errors.Add(shownAs, YamlSyntax.Line(e), YamlSyntax.Describe(e));
             return null;
         }
         if (stream.Documents.Count != 1 || stream.Documents[0].RootNode is not YamlMappingNode root)

@@ -10,8 +10,10 @@ namespace Game.Tools;
 /// <c>{"op":"set","key":"K","kind":"Int","value":"1"}</c>, <c>{"op":"delete","key":"K"}</c> and
 /// <c>{"op":"replace","keep":[...sets...]}</c> for a wipe, <c>{"op":"together","writes":[...]}</c> for a group
 /// (printed when it ended, as it reaches the disk); first of all <c>{"op":"open","values":[...sets...]}</c>,
-/// what the store held when it was opened. A line printed is a write the game was told is on disk, which is what a
-/// test that kills the game compares the file against. Reads pass straight through.
+/// what the store held when it was opened. Each write made inside a frame carries its number (<c>"frame":N</c>), so
+/// a reader sees whether the writes of one moment reached the disk apart. A line is printed once the write is on
+/// disk (committed): a write the disk refused waits, unprinted, until a retry commits it, so a test that kills the
+/// game compares the file against the writes printed. Reads pass straight through.
 /// </summary>
 public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
 {
@@ -19,14 +21,19 @@ public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
 
     private readonly IPreferenceStore _inner;
     private readonly TextWriter _out;
+    private readonly Func<int?> _frame;
     private int _togetherDepth;
     private List<Action<Utf8JsonWriter>>? _held;
+    // Whole writes (a group as one) made but not yet committed by the store below, oldest first.
+    private readonly Queue<Action<Utf8JsonWriter>> _unacknowledged = new();
 
-    public ReportingPreferenceStore(IPreferenceStore inner, TextWriter output)
+    /// <param name="frame">The number of the frame running now, or null between frames.</param>
+    public ReportingPreferenceStore(IPreferenceStore inner, TextWriter output, Func<int?>? frame = null)
     {
         _inner = inner;
         _out = output;
-        Print(w =>
+        _frame = frame ?? (() => null);
+        PrintLine(w =>
         {
             w.WriteStartObject();
             w.WriteString("op", "open");
@@ -52,29 +59,34 @@ public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
     public void SetInt(string key, int value)
     {
         _inner.SetInt(key, value);
-        Print(w => Set(w, PrefValue.Int(key, value)));
+        var at = _frame();
+        Print(w => Set(w, PrefValue.Int(key, value), at));
     }
 
     public void SetFloat(string key, float value)
     {
         _inner.SetFloat(key, value);
-        Print(w => Set(w, PrefValue.Float(key, value)));
+        var at = _frame();
+        Print(w => Set(w, PrefValue.Float(key, value), at));
     }
 
     public void SetString(string key, string value)
     {
         _inner.SetString(key, value);
-        Print(w => Set(w, PrefValue.String(key, value ?? "")));
+        var at = _frame();
+        Print(w => Set(w, PrefValue.String(key, value ?? ""), at));
     }
 
     public void DeleteKey(string key)
     {
         _inner.DeleteKey(key);
+        var at = _frame();
         Print(w =>
         {
             w.WriteStartObject();
             w.WriteString("op", "delete");
             w.WriteString("key", key);
+            Frame(w, at);
             w.WriteEndObject();
         });
     }
@@ -84,6 +96,8 @@ public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
     public void DeleteAllAndWrite(IReadOnlyList<PrefValue> keep)
     {
         _inner.DeleteAllAndWrite(keep);
+        keep = keep.ToArray(); // printed later if the disk refuses it now
+        var at = _frame();
         Print(w =>
         {
             w.WriteStartObject();
@@ -91,6 +105,7 @@ public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
             w.WriteStartArray("keep");
             foreach (var v in keep) Set(w, v);
             w.WriteEndArray();
+            Frame(w, at);
             w.WriteEndObject();
         });
     }
@@ -119,6 +134,16 @@ public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
         });
     }
 
+    public int PendingWrites => _inner.PendingWrites;
+
+    public StoreTrouble Trouble => _inner.Trouble;
+
+    public void RetryPendingWrites()
+    {
+        _inner.RetryPendingWrites();
+        PrintCommitted();
+    }
+
     public void Dispose() => (_inner as IDisposable)?.Dispose();
 
     /// <summary>The text form of a value in a line: invariant, and a float written so that it reads back the same.</summary>
@@ -129,14 +154,20 @@ public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
         _ => v.StringValue ?? "",
     };
 
-    private static void Set(Utf8JsonWriter w, PrefValue v)
+    private static void Set(Utf8JsonWriter w, PrefValue v, int? frame = null)
     {
         w.WriteStartObject();
         w.WriteString("op", "set");
         w.WriteString("key", v.Key);
         w.WriteString("kind", v.Kind.ToString());
         w.WriteString("value", ValueText(v));
+        Frame(w, frame);
         w.WriteEndObject();
+    }
+
+    private static void Frame(Utf8JsonWriter w, int? frame)
+    {
+        if (frame is { } n) w.WriteNumber("frame", n);
     }
 
     private void Print(Action<Utf8JsonWriter> write)
@@ -146,6 +177,18 @@ public sealed class ReportingPreferenceStore : IPreferenceStore, IDisposable
             _held.Add(write);
             return;
         }
+        _unacknowledged.Enqueue(write);
+        PrintCommitted();
+    }
+
+    /// <summary>Prints the oldest writes the store below no longer counts as pending.</summary>
+    private void PrintCommitted()
+    {
+        while (_unacknowledged.Count > _inner.PendingWrites) PrintLine(_unacknowledged.Dequeue());
+    }
+
+    private void PrintLine(Action<Utf8JsonWriter> write)
+    {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer)) write(w);
         // One call per line: a process killed while printing leaves at most a line without its end, never half of two.

@@ -7,7 +7,8 @@ namespace Game;
 /// <summary>
 /// A title that breathes and now and then glitches: calm for 3 to 6 seconds with header 0 pulsing between
 /// 80 % and full brightness, then a few frames where the normal (0) and distorted (1) headers jump, flash in
-/// random greys and swap. Real time throughout, so it goes on while a window stops the game.
+/// random greys and swap. Real time throughout, so it goes on while a window stops the game. With reduced
+/// flashing the title holds still at a dim, steady brightness and never glitches.
 /// </summary>
 public sealed class HeaderBlinking : Behaviour
 {
@@ -31,6 +32,9 @@ public sealed class HeaderBlinking : Behaviour
     }
 
     private const float GlitchFrameTime = 0.15f;
+
+    /// <summary>The brightness the title holds with reduced flashing.</summary>
+    public const float SteadyBrightness = 0.85f;
 
     public Vector3Range posRand = new();
     public List<HeaderInfo> headers = new();
@@ -70,14 +74,23 @@ public sealed class HeaderBlinking : Behaviour
         while (true)
         {
             Calm();
+            if (Screen.ReducedFlashing)
+            {
+                while (Screen.ReducedFlashing)
+                {
+                    if (headers.Count > 0 && headers[0] is { } first) SetColor(first, new Color(SteadyBrightness, SteadyBrightness, SteadyBrightness, 1f));
+                    yield return null;
+                }
+                continue;
+            }
             float calmFor = GameRandom.Range(3f, 6f);
-            for (float passed = 0f; passed < calmFor; passed += Time.UnscaledDeltaTime)
+            for (float passed = 0f; passed < calmFor && !Screen.ReducedFlashing; passed += Time.UnscaledDeltaTime)
             {
                 Breathe(Time.UnscaledDeltaTime);
                 yield return null;
             }
             int glitches = GameRandom.RangeInclusive(3, 10);
-            for (int g = 0; g < glitches; g++)
+            for (int g = 0; g < glitches && !Screen.ReducedFlashing; g++)
             {
                 Glitch(GameRandom.RangeInclusive(0, 2));
                 yield return _glitchWait;

@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// The subtitle window of the screen overlay, on the window object itself. It shows what the phrase relay
-/// says for <see cref="showTime"/> seconds of game time (so a subtitle shown while the game is stopped stays
+/// says for <see cref="showTime"/> seconds of game time, longer when the player asked subtitles to stay longer (so a subtitle shown while the game is stopped stays
 /// until time runs again); by default the newest subtitle replaces the current one and restarts the countdown,
 /// and a tap on <see cref="hideButton"/> closes it. There is no queue.
 /// </summary>
@@ -89,7 +89,7 @@ public class UIDialog : Behaviour
 
     private IEnumerator Countdown()
     {
-        yield return new WaitForSeconds(showTime);
+        yield return new WaitForSeconds(showTime * Options.inst.SubtitleTimeScale);
         Hide();
     }
 }

@@ -44,8 +44,22 @@ public class OnColliderClickInventoryChange : ClickableBehaviour, IPointerDownHa
         }
         // At once, the same steps as at the end of the flight; without a checkpoint click handler beside it
         // the item is still stored (only the pick-up is not recorded).
-        ChangeInventory();
-        GetComponent<OnColliderClickCheckpointChange>()?.ChangeCheckpoint();
+        PickUp();
+    }
+
+    /// <summary>The item and the record of its pick-up reach the disk together: never one without the other.</summary>
+    private void PickUp()
+    {
+        Prefs.BeginTogether();
+        try
+        {
+            ChangeInventory();
+            GetComponent<OnColliderClickCheckpointChange>()?.ChangeCheckpoint();
+        }
+        finally
+        {
+            Prefs.EndTogether();
+        }
     }
 
     /// <summary>Gives the object the default pick-up sound when it has no tap sound of its own (from the next tap on).</summary>
@@ -76,8 +90,7 @@ public class OnColliderClickInventoryChange : ClickableBehaviour, IPointerDownHa
         }
 
         _flying = false;
-        ChangeInventory();
-        GetComponent<OnColliderClickCheckpointChange>()?.ChangeCheckpoint();
+        PickUp();
         Call(onPickAnimationFinish, nameof(onPickAnimationFinish));
         t.Position = start;
     }

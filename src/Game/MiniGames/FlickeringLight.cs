@@ -5,7 +5,8 @@ namespace Game;
 
 /// <summary>
 /// A flickering light: a black overlay whose alpha is 1 − brightness runs batches of small flickers, each
-/// batch followed by one deep dip, in game time, for as long as the object is active.
+/// batch followed by one deep dip, in game time, for as long as the object is active. With reduced flashing it
+/// holds steady at the dim end of its small flickers.
 /// </summary>
 public sealed class FlickeringLight : Behaviour
 {
@@ -48,7 +49,7 @@ public sealed class FlickeringLight : Behaviour
 
     /// <summary>Down from <paramref name="hi"/> to <paramref name="lo"/> in the first half, back up in the second.</summary>
     private IEnumerator Cycle(float duration, float hi, float lo) =>
-        GameUtils.AnimateByFuncL(duration, x => SetBrightness(Brightness(x, hi, lo)));
+        GameUtils.AnimateByFuncL(duration, x => SetBrightness(Screen.ReducedFlashing ? idleMin : Brightness(x, hi, lo)));
 
     internal static float Brightness(float x, float hi, float lo) =>
         x <= 0.5f ? GameUtils.SmoothStep(hi, lo, x / 0.5f) : GameUtils.SmoothStep(lo, hi, (x - 0.5f) / 0.5f);

@@ -5,20 +5,21 @@ namespace Game;
 
 /// <summary>
 /// Places a panel of the screen overlay (the subtitle line, the tutorial's text) where it hides nothing the
-/// player needs: of its <see cref="places"/> (anchored positions with a size, the first preferred), it stays where it is
+/// player needs: of its <see cref="places"/> (positions with a size, the first preferred), it stays where it is
 /// while that covers nothing, else takes the first that covers nothing (<see cref="OverlayCover"/>: live
 /// colliders and clues, and the panels of <see cref="keepClearOf"/>), else the one that covers least, or with
 /// <see cref="hideWhenNothingIsClear"/> it hides (a note read full screen). It is also hidden while anything of
 /// <see cref="hideWhileShown"/> is on screen (the windows: a panel never runs under one). Hidden means faded out
 /// through its canvas group; the panel's own logic (a subtitle's countdown) goes on. Checked when it is shown
-/// and every frame after.
+/// and every frame after. With a <see cref="FollowsTextSize"/> beside it, each place grows with the text size the
+/// player chose.
 /// </summary>
 public class OverlayPlacement : Behaviour
 {
     /// <summary>Covered area up to this share of the screen counts as nothing (an edge grazed).</summary>
     public const float ClearShare = 0.0008f;
 
-    /// <summary>One place a panel may take: its anchored position and, when not zero, its size there.</summary>
+    /// <summary>One place a panel may take: its edge's position (see <see cref="Apply"/>) and, when not zero, its size there.</summary>
     [Serializable]
     public class Place
     {
@@ -30,7 +31,7 @@ public class OverlayPlacement : Behaviour
     public List<Place> places = new();
 
     /// <summary>
-    /// Rows (anchored y) and sizes that make more places: each size in each row, centred and then moved left and
+    /// Rows (y of the edge, as a place's) and sizes that make more places: each size in each row, centred and then moved left and
     /// right within <see cref="spanWidth"/>. The first two rows (the edges of the screen) come before any other,
     /// at every size; then the other rows.
     /// </summary>
@@ -45,6 +46,7 @@ public class OverlayPlacement : Behaviour
     private RectTransform? _rect;
     private CanvasGroup? _group;
     private Vector2 _size;
+    private FollowsTextSize? _textSize;
 
     /// <summary>Whether the panel is faded out by its placement.</summary>
     [Platform.NonSerialized] public bool IsHidden;
@@ -56,6 +58,7 @@ public class OverlayPlacement : Behaviour
     {
         _rect = GetComponent<RectTransform>();
         if (_rect is not null) _size = _rect.sizeDelta;
+        _textSize = GetComponent<FollowsTextSize>();
         AddRowPlaces();
         _group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
     }
@@ -137,11 +140,23 @@ public class OverlayPlacement : Behaviour
         return sum;
     }
 
+    /// <summary>
+    /// Puts the panel at place <paramref name="index"/>. A place is in the parent's units from its bottom edge,
+    /// x from its centre: in the lower half, y is where the panel's foot stands; in the upper half, where its
+    /// top hangs; so a panel grown for a larger text grows away from the edge of the screen it sits at.
+    /// </summary>
     private void Apply(int index)
     {
         var place = places[index];
-        _rect!.anchoredPosition = place.position;
-        _rect.sizeDelta = place.size == Vector2.Zero ? _size : place.size;
+        var size = place.size == Vector2.Zero ? _size : place.size;
+        if (_textSize.Alive()) size = _textSize!.AtChosenSize(size);
+        var rt = _rect!;
+        rt.sizeDelta = size;
+        var parent = rt.Transform.Parent?.GameObject.GetComponent<RectTransform>()?.Rect ?? new Rect(0, 0, Screen.Width, Screen.Height);
+        bool lower = place.position.Y < parent.Height / 2;
+        float pivotY = lower ? place.position.Y + rt.pivot.Y * size.Y : place.position.Y - (1 - rt.pivot.Y) * size.Y;
+        float pivotX = parent.Width / 2 + place.position.X + (rt.pivot.X - 0.5f) * size.X;
+        rt.anchoredPosition = new Vector2(pivotX - rt.anchorMin.X * parent.Width, pivotY - rt.anchorMin.Y * parent.Height);
     }
 
     private void SetHidden(bool hidden)

@@ -44,7 +44,7 @@ public class PlacementSaver : Behaviour
         if (string.IsNullOrEmpty(nameInData)) return;
         var text = Prefs.GetString(nameInData, "");
         bool isCamera = GameObject.Name == CameraName;
-        if (isCamera) Log.Info("nameInData = " + text, this);
+        if (isCamera) Log.Info("nameInData = " + Log.Clip(text), this);
         if (string.IsNullOrWhiteSpace(text)) return;
 
         SavedPlacement? data;

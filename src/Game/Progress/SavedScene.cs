@@ -25,6 +25,28 @@ public static class SavedScene
 
     public static bool isExists => !string.IsNullOrEmpty(name);
 
+    /// <summary>
+    /// Why the saved scene cannot be continued in, or null when it can. Only a room of the build can: a scene the
+    /// build has (a save of an older build, or of an author's test scene, may name one it lacks) that records itself
+    /// as the scene to continue in (not the preloader, the menu or the ending).
+    /// </summary>
+    public static string? ContinueProblem()
+    {
+        var saved = name;
+        if (string.IsNullOrEmpty(saved)) return "no scene is saved";
+        var scenes = World.Current.Scenes;
+        var shown = Log.Clip(saved);
+        int index = scenes.BuildIndexOf(saved);
+        if (index < 0 || !scenes.CanLoad(saved)) return $"the saved scene '{shown}' is not in the build";
+        // The scene file tells whether it records itself (with either component that does); a scene built by code
+        // cannot, and then only the preloader and the menu are known not to be rooms.
+        bool? recorder = scenes.Source.HasComponent(saved, nameof(SaveCurrentScene));
+        bool? resizer = scenes.Source.HasComponent(saved, nameof(ScreenResizer));
+        bool? records = recorder == true || resizer == true ? true : recorder is null || resizer is null ? null : false;
+        bool room = records ?? (index > 0 && saved != WinningScreenMenu.MainMenuSceneName);
+        return room ? null : $"the saved scene '{shown}' is not a room";
+    }
+
     /// <summary>Records the active scene as the one to continue in.</summary>
     public static void Save() => name = SceneManager.GetActiveScene().Name;
 

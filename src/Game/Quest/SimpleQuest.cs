@@ -124,6 +124,8 @@ public class SimpleQuest : Behaviour
         if (Checkpoints.Alive()) Checkpoints.Init();
         if (Scenes.Alive()) Scenes.Init();
         if (Dialogs.Alive()) Dialogs.Init();
+        // Not a manager: it only tells the player when progress stops being saved.
+        if (GetComponent<SaveTroubleNotice>() is null) GameObject.AddComponent<SaveTroubleNotice>();
     }
 
     private T AddManagerChild<T>(string name) where T : Component, new()
@@ -150,11 +152,11 @@ public class SimpleQuest : Behaviour
 
     // ---- progress ---------------------------------------------------------------------------------
 
-    /// <summary>The audio options that survive a wipe of the progress.</summary>
-    public static readonly IReadOnlyList<string> KeptOptionKeys = new[] { "OptionsMuteValue", "OptionsMusicVol", "OptionsSoundsVol" };
+    /// <summary>The player's options (audio, screen and reading), which survive a wipe of the progress.</summary>
+    public static readonly IReadOnlyList<string> KeptOptionKeys = Options.Keys;
 
     /// <summary>
-    /// Wipes every saved key except the three audio options, in one atomic step of the store (a crash leaves
+    /// Wipes every saved key except the player's options and language, in one atomic step of the store (a crash leaves
     /// either the old store or the wiped one with the options), then empties the inventory model. Objects of
     /// the current scene keep their in-memory state; callers load a scene afterwards.
     /// </summary>

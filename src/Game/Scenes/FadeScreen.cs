@@ -84,6 +84,13 @@ public class FadeScreen : Behaviour
     {
         var image = img!;
         image.Enabled = true;
+        if (alphaEnd < alphaStart && World.Current.GetService<IArtPreparer>() is { } art)
+        {
+            // The new scene's art may still be being made: the cover stays until its first whole frame is shown.
+            image.color = image.color.WithAlpha(alphaStart);
+            yield return null;
+            while (art.ArtPending) yield return null;
+        }
         float timer = 0f;
         var color = image.color.WithAlpha(alphaStart);
         while (timer < fadeTime - Tolerance)

@@ -5,10 +5,14 @@ namespace Game;
 
 /// <summary>
 /// The main menu's unsteady light: runs of 20 to 40 short flickers, then one long dip, for ever. It runs on the
-/// real clock, so it keeps flickering while the options window holds game time still.
+/// real clock, so it keeps flickering while the options window holds game time still. With reduced flashing
+/// the light holds steady and a little dim.
 /// </summary>
 public class MainMenuSceneLighting : Behaviour
 {
+    /// <summary>The brightness the light holds with reduced flashing.</summary>
+    public const float SteadyBrightness = 0.85f;
+
     public Image? overlay;
 
     protected override void Start() => StartCoroutine(Flicker());
@@ -27,7 +31,7 @@ public class MainMenuSceneLighting : Behaviour
             float t0 = Time.RealTime;
             while (Time.RealTime <= t0 + cycle)
             {
-                Apply(Brightness((Time.RealTime - t0) / cycle, 1f, min));
+                Apply(Screen.ReducedFlashing ? SteadyBrightness : Brightness((Time.RealTime - t0) / cycle, 1f, min));
                 yield return null;
             }
             flickersLeft = dip ? random.Next(20, 41) : flickersLeft - 1;

@@ -3,8 +3,9 @@ using Platform;
 namespace Game;
 
 /// <summary>
-/// The options window above every room: music and sound volumes and the way back to the main menu. Game time
-/// stands still while it is open. Moving a volume unmutes.
+/// The options window above every room: music and sound volumes, the language, the screen and reading options
+/// (see <see cref="OptionChoice"/>) and the way back to the main menu. Game time stands still while it is open.
+/// Moving a volume unmutes.
 /// </summary>
 [LoadsScene(MainMenuSceneName)]
 public class OptionsWindow : CachedBehaviour, PersistGameObject.IOnPersistInitHandler
@@ -32,6 +33,7 @@ public class OptionsWindow : CachedBehaviour, PersistGameObject.IOnPersistInitHa
         _listening = true;
         // The keyboard needs a listener that stays awake while this window is hidden.
         if (persist.GetComponent<EscapeKey>() is null) persist.GameObject.AddComponent<EscapeKey>();
+        if (persist.GetComponent<DisplayModeSync>() is null) persist.GameObject.AddComponent<DisplayModeSync>();
     }
 
     protected override void OnDestroy()

@@ -74,6 +74,27 @@ public class SceneLoader : Behaviour
         Target = null;
         _backgroundLoad = null;
         if (mode == LoadSceneMode.Single) Callbacks.Raise(OnSceneWasLoaded, nameof(OnSceneWasLoaded));
+        PreloadExitsOf(scene);
+    }
+
+    /// <summary>
+    /// On the real clock, the rooms this scene's exits lead to are read, their sounds rendered and their art parsed
+    /// on worker threads while the player is here, so a switch to one of them finds that work done.
+    /// </summary>
+    private static void PreloadExitsOf(Scene scene)
+    {
+        var library = ContentLibrary.Current;
+        if (!library.OnRealClock) return;
+        foreach (var root in scene.GetRootGameObjects())
+        {
+            foreach (var exit in root.GetComponentsInChildren<SceneLoadByName>(includeInactive: true))
+                if (exit.sceneName.Length > 0 && World.Current.Scenes.CanLoad(exit.sceneName))
+                    library.PreloadInBackground(exit.sceneName);
+            // The menu's way on is Continue: the room the player was last in.
+            if (root.GetComponentInChildren<UiMainMenu>(includeInactive: true) is not null && Prefs.HasKey(LAST_SCENE_PREF_KEY)
+                && World.Current.Scenes.CanLoad(Prefs.GetString(LAST_SCENE_PREF_KEY)))
+                library.PreloadInBackground(Prefs.GetString(LAST_SCENE_PREF_KEY));
+        }
     }
 
     public void LoadScene(string sceneName, bool saveAsLast) => LoadScene(sceneName, saveAsLast, 0f);
@@ -114,7 +135,7 @@ public class SceneLoader : Behaviour
         if (!World.Current.Scenes.CanLoad(sceneName))
         {
             // Refused before anything starts: no fade covers the screen and nothing is remembered.
-            Log.Error("Scene '" + sceneName + "' is not in the build; the switch is refused", this);
+            Log.Error("Scene '" + Log.Clip(sceneName) + "' is not in the build; the switch is refused", this);
             return false;
         }
         if (saveAsLast) Prefs.SetString(LAST_SCENE_PREF_KEY, sceneName);

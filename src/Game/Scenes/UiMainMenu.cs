@@ -18,7 +18,13 @@ public class UiMainMenu : Behaviour
     public GameObject? menuGroupPlay;
     public GameObject? menuGroupContinue;
 
+    /// <summary>Shown while another process holds the save (a second copy of the game is running).</summary>
+    public GameObject? saveHeldNotice;
+
     private GameObject? _persistCanvas;
+    // The saved scene the continue group was last decided for, and whether it can be continued in.
+    private string? _decidedFor;
+    private bool _canContinue;
 
     /// <summary>The in-game interface: the child "Canvas" of the persistent object "UI", found at first use.</summary>
     public GameObject? persistCanvas
@@ -30,7 +36,32 @@ public class UiMainMenu : Behaviour
         }
     }
 
-    protected override void Start() => StartCoroutine(HideInterface());
+    protected override void Start()
+    {
+        // The store of another copy of the game is left alone: this one starts from nothing and cannot save.
+        bool held = World.Current.Prefs.Trouble == StoreTrouble.HeldByAnotherProcess;
+        GameUtils.SetActive(saveHeldNotice, held);
+        if (held) Log.Warning("The save is held by another copy of the game; the menu says so and offers a new game that is not saved", this);
+        StartCoroutine(HideInterface());
+    }
+
+    /// <summary>Whether Continue is offered: the saved scene is a room of the build (told once in the log when not).</summary>
+    public bool CanContinue
+    {
+        get
+        {
+            var saved = SavedScene.name;
+            if (_decidedFor != saved)
+            {
+                _decidedFor = saved;
+                var problem = SavedScene.ContinueProblem();
+                _canContinue = problem is null;
+                if (problem is not null && SavedScene.isExists)
+                    Log.Warning($"Continue is not offered: {problem}; the menu offers a new game", this);
+            }
+            return _canContinue;
+        }
+    }
 
     private IEnumerator HideInterface()
     {
@@ -42,14 +73,14 @@ public class UiMainMenu : Behaviour
 
     protected override void FixedUpdate()
     {
-        bool saved = SavedScene.isExists;
+        bool saved = CanContinue;
         GameUtils.SetActive(menuGroupContinue, saved);
         GameUtils.SetActive(menuGroupPlay, !saved);
     }
 
     public void OnClick_NewGame()
     {
-        if (SavedScene.isExists)
+        if (CanContinue)
         {
             Show_DialogStartNewGame();
             return;
@@ -70,12 +101,9 @@ public class UiMainMenu : Behaviour
     public void OnClick_LoadGame()
     {
         if (!SavedScene.isExists) return;
-        // A save from an older build may name a scene that is gone; the interface must not show over the menu.
-        if (!World.Current.Scenes.CanLoad(SavedScene.name!))
-        {
-            Log.Error("The saved scene '" + SavedScene.name + "' is not in the build; there is nothing to continue", this);
-            return;
-        }
+        // A save from an older build may name a scene that is gone, or one that is no room; the interface must not
+        // show over the menu.
+        if (!CanContinue) return;
         GameUtils.SetActive(persistCanvas, true);
         SavedScene.Load();
     }
@@ -106,5 +134,5 @@ public class UiMainMenu : Behaviour
     public void Hide_DialogStartNewGame() => GameUtils.SetActive(dialogStartNewGame, false);
 
     public void Test() =>
-        Log.Info($"Saved scene '{SavedScene.name}', stored '{Prefs.GetString(SavedScene.PrefName, "")}', exists {SavedScene.isExists}", this);
+        Log.Info($"Saved scene '{Log.Clip(SavedScene.name)}', stored '{Log.Clip(Prefs.GetString(SavedScene.PrefName, ""))}', exists {SavedScene.isExists}", this);
 }

@@ -81,7 +81,7 @@ public class TutorSteps : CachedBehaviour
                 Apply(stored);
                 return;
             }
-            Log.Warning("Can't find tutor step with id '" + id + "'", this);
+            Log.Warning("Can't find tutor step with id '" + Log.Clip(id) + "'", this);
         }
         Apply(null);
     }

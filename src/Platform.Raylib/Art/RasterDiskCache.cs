@@ -23,6 +23,29 @@ public sealed class RasterDiskCache
 
     public string PathOf(string hash, int width, int height) => Path.Combine(_folder, $"{hash}_{width}x{height}.px");
 
+    /// <summary>The sizes held for <paramref name="hash"/>, the most recently written first, at most <paramref name="most"/>.</summary>
+    public IReadOnlyList<(int Width, int Height)> SizesOf(string hash, int most)
+    {
+        try
+        {
+            if (!Directory.Exists(_folder)) return [];
+            var sizes = new List<(int, int, DateTime)>();
+            foreach (var path in Directory.EnumerateFiles(_folder, hash + "_*.px"))
+            {
+                var name = Path.GetFileNameWithoutExtension(path);
+                var dims = name[(hash.Length + 1)..].Split('x');
+                if (dims.Length == 2 && int.TryParse(dims[0], out int w) && int.TryParse(dims[1], out int h))
+                    sizes.Add((w, h, File.GetLastWriteTimeUtc(path)));
+            }
+            return sizes.OrderByDescending(s => s.Item3).Take(most).Select(s => (s.Item1, s.Item2)).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot list the art cache in '{_folder}': {e.Message}");
+            return [];
+        }
+    }
+
     public RasterImage? TryRead(string hash, int width, int height)
     {
         string path = PathOf(hash, width, height);
@@ -35,7 +58,7 @@ public sealed class RasterDiskCache
             if (!header[..4].SequenceEqual(Magic)) throw new InvalidDataException("not a raster cache file");
             int w = BitConverter.ToInt32(header[4..8]), h = BitConverter.ToInt32(header[8..12]);
             if (w != width || h != height) throw new InvalidDataException("size does not match its name");
-            var pixels = new byte[w * h * 4];
+            var pixels = RasterBuffers.Rent(w * h * 4);
             using var z = new ZLibStream(file, CompressionMode.Decompress);
             z.ReadExactly(pixels);
             return new RasterImage(w, h, pixels);

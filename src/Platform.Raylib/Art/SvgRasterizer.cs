@@ -7,11 +7,20 @@ namespace Platform.Backend;
 /// <summary>
 /// Turns SVG files into pixels at a requested size. Parsed documents stay in memory, so drawing a file at a new
 /// size (after a resize) skips parsing; rasters go through the disk cache when one is given. A missing or broken
-/// file gives a placeholder and one error naming it, however often it is asked for. Safe to call from several
-/// threads at once.
+/// file gives a placeholder and one error naming it, however often it is asked for. Art is self-contained: the
+/// parser follows no reference out of a file (no other file, no address, no external entity), and a file that has
+/// one is drawn without it, with one error naming the file and line. Safe to call from several threads at once.
 /// </summary>
 public sealed class SvgRasterizer : IDisposable
 {
+    static SvgRasterizer()
+    {
+        // Process-wide switches of the SVG library; nothing else in the game parses SVG.
+        Svg.SvgDocument.ResolveExternalImages = Svg.ExternalType.None;
+        Svg.SvgDocument.ResolveExternalElements = Svg.ExternalType.None;
+        Svg.SvgDocument.ResolveExternalXmlEntites = Svg.ExternalType.None;
+    }
+
     private readonly RasterDiskCache? _disk;
     private readonly Dictionary<string, Document?> _documents = new(StringComparer.Ordinal);
     private readonly object _lock = new();
@@ -94,7 +103,7 @@ public sealed class SvgRasterizer : IDisposable
     internal static byte[] Draw(Document doc, int width, int height, int bands)
     {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pixels = new byte[info.BytesSize];
+        var pixels = RasterBuffers.Rent(info.BytesSize);
         bands = Math.Clamp(bands, 1, height);
         unsafe
         {
@@ -137,7 +146,7 @@ public sealed class SvgRasterizer : IDisposable
         Document? doc;
         try
         {
-            var bytes = File.ReadAllBytes(file);
+            var bytes = ContentFileLimit.ReadBytes(file);
             doc = new Document(bytes, RasterDiskCache.HashOf(bytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -151,6 +160,42 @@ public sealed class SvgRasterizer : IDisposable
             _documents[file] = doc;
         }
         return doc;
+    }
+
+    /// <summary>
+    /// The sizes the disk cache holds for a file, newest first (at most two: the window's size now and the last
+    /// other one, as a rule). Reads and hashes the file: call it off the drawing thread.
+    /// </summary>
+    public IReadOnlyList<(int Width, int Height)> CachedSizes(string file)
+    {
+        var doc = Get(file);
+        if (doc is null || _disk is null) return [];
+        return _disk.SizesOf(doc.Hash, 2);
+    }
+
+    /// <summary>Drops the parsed drawings of files not in <paramref name="inUse"/>; their hashes stay known.</summary>
+    public void ReleaseParsedExcept(IReadOnlySet<string> inUse)
+    {
+        lock (_lock)
+        {
+            foreach (var (file, doc) in _documents)
+                if (doc is not null && !inUse.Contains(file)) doc.ReleaseParsed();
+        }
+    }
+
+    /// <summary>Files whose drawing is parsed and held; for tests and the benchmark.</summary>
+    public int ParsedCount
+    {
+        get
+        {
+            lock (_lock)
+            {
+                int n = 0;
+                foreach (var d in _documents.Values)
+                    if (d is not null && d.IsParsed) n++;
+                return n;
+            }
+        }
     }
 
     public void Dispose()
@@ -167,6 +212,7 @@ public sealed class SvgRasterizer : IDisposable
         private byte[]? _bytes = bytes;
         private SKSvg? _svg;
         private bool _broken;
+        private bool _told;
 
         public string Hash { get; } = hash;
         public SKPicture Picture { get; private set; } = null!;
@@ -179,6 +225,14 @@ public sealed class SvgRasterizer : IDisposable
             {
                 if (_svg is not null) return true;
                 if (_broken) return false;
+                // Released after its textures went: read again (a changed file still draws as the hash it was cached under).
+                _bytes ??= ReadAgain(file);
+                if (_bytes is null) return false;
+                if (!_told)
+                {
+                    _told = true;
+                    TellExternalReferences(file);
+                }
                 if (Parse() is not { } problem) return true;
                 Log.Error($"Art '{file}' {problem}; drawing a placeholder");
                 return false;
@@ -215,6 +269,23 @@ public sealed class SvgRasterizer : IDisposable
 
         public bool IsBroken => _broken;
 
+        private void TellExternalReferences(string file)
+        {
+            string text;
+            try
+            {
+                text = new System.Text.UTF8Encoding(false, true).GetString(_bytes!);
+            }
+            catch (System.Text.DecoderFallbackException)
+            {
+                return; // not text: the parser calls it broken
+            }
+            var refs = SvgReferences.External(text);
+            if (refs.Count == 0) return;
+            Log.Error($"Art '{file}':{refs[0].Line} refers outside itself to '{Log.Clip(refs[0].Target, 120)}'" +
+                      $"{(refs.Count > 1 ? $" (and {refs.Count - 1} more)" : "")}; it is drawn without what it refers to");
+        }
+
         /// <summary>Art must say how big it is (a view box, or a width and height); the parser would guess 1x1.</summary>
         private static bool HasOwnSize(Svg.SvgDocument? doc)
         {
@@ -230,6 +301,38 @@ public sealed class SvgRasterizer : IDisposable
             _broken = true;
             _bytes = null;
             return false;
+        }
+
+        /// <summary>Lets the parsed drawing go (it is parsed again when a new size is asked for).</summary>
+        public void ReleaseParsed()
+        {
+            lock (this)
+            {
+                _svg?.Dispose();
+                _svg = null;
+                Picture = null!;
+            }
+        }
+
+        public bool IsParsed
+        {
+            get
+            {
+                lock (this) return _svg is not null;
+            }
+        }
+
+        private static byte[]? ReadAgain(string file)
+        {
+            try
+            {
+                return File.ReadAllBytes(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Art '{file}' cannot be read again: {e.Message}; drawing a placeholder");
+                return null;
+            }
         }
 
         public void Dispose() => _svg?.Dispose();

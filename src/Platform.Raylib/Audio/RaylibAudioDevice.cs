@@ -145,6 +145,26 @@ public sealed class RaylibAudioDevice : IDisposable
         foreach (var h in _finished) Stop(h);
     }
 
+    /// <summary>Uploads a clip for one-shot voices ahead of its first one (a no-op without a device).</summary>
+    public void Prepare(SampleClip clip)
+    {
+        if (!IsReady || clip.Frames == 0 || _sounds.ContainsKey(clip)) return;
+        _sounds[clip] = LoadSound(clip);
+    }
+
+    /// <summary>Drops the uploaded copy of a clip (stopping its voices), when nothing plays it any more.</summary>
+    public void Forget(SampleClip clip)
+    {
+        _finished.Clear();
+        foreach (var (h, v) in _voices)
+            if (v.Clip == clip) _finished.Add(h);
+        foreach (var h in _finished) Stop(h);
+        if (_sounds.Remove(clip, out var s)) Raylib.UnloadSound(s);
+    }
+
+    /// <summary>Clips whose samples the device holds uploaded; for tests and the benchmark.</summary>
+    public int UploadedCount => _sounds.Count;
+
     private void StartOn(Voice v, long startFrame)
     {
         var clip = v.Clip;

@@ -10,19 +10,53 @@ public sealed class RaylibAudioOutput : IAudioOutput
     private readonly RaylibAudioDevice _device;
     private readonly Dictionary<int, int> _handles = new();
     private readonly Dictionary<AudioClip, SampleClip> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, AudioClip> _playing = new();
+    private readonly List<AudioClip> _idle = new();
+    private int _starts;
+
+    /// <summary>Voice starts between two sweeps for clips no voice plays any more.</summary>
+    public const int SweepEveryStarts = 32;
 
     public RaylibAudioOutput(RaylibAudioDevice device) => _device = device;
+
+    /// <summary>Clips whose samples the device holds; for tests and the benchmark.</summary>
+    public int ClipCount => _clips.Count;
 
     public int VoiceCount => _handles.Count;
 
     public void StartVoice(in AudioVoiceState voice)
     {
         if (_handles.Remove(voice.Id, out var old)) _device.Stop(old);
+        _playing.Remove(voice.Id);
         var clip = Samples(voice.Clip);
         if (clip is null) return;
         int h = _device.Play(clip, voice.Gain, voice.Pitch, voice.Pan, voice.Loop, voice.PositionSamples);
         if (voice.Paused) _device.Pause(h);
         _handles[voice.Id] = h;
+        _playing[voice.Id] = voice.Clip;
+        if (++_starts % SweepEveryStarts == 0) ForgetIdle();
+    }
+
+    /// <summary>
+    /// Lets the device drop its copies of clips no voice plays now: the rooms left behind keep no sound in memory,
+    /// and a clip played again is uploaded again.
+    /// </summary>
+    public void ForgetIdle()
+    {
+        _idle.Clear();
+        foreach (var clip in _clips.Keys)
+        {
+            bool used = false;
+            foreach (var c in _playing.Values)
+                if (ReferenceEquals(c, clip)) { used = true; break; }
+            // Short clicks are cheap to keep and often played again soon.
+            if (!used && clip.samples.Length >= AudioAssets.KeptSamples) _idle.Add(clip);
+        }
+        foreach (var clip in _idle)
+        {
+            _device.Forget(_clips[clip]);
+            _clips.Remove(clip);
+        }
     }
 
     public void UpdateVoice(in AudioVoiceState voice)
@@ -34,9 +68,17 @@ public sealed class RaylibAudioOutput : IAudioOutput
         else _device.Resume(h);
     }
 
+    /// <summary>Short clips (one-shots) are converted and uploaded now, so their first voice starts without that work.</summary>
+    public void PrepareClip(AudioClip clip)
+    {
+        if (clip.samples.Length >= AudioAssets.KeptSamples) return;
+        if (Samples(clip) is { } samples) _device.Prepare(samples);
+    }
+
     public void StopVoice(int voiceId)
     {
         if (_handles.Remove(voiceId, out var h)) _device.Stop(h);
+        _playing.Remove(voiceId);
     }
 
     private SampleClip? Samples(AudioClip clip)

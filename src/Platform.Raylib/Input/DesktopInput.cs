@@ -7,9 +7,11 @@ namespace Platform.Backend;
 /// Reads the mouse and keyboard once a frame and pushes them to the world's input system: the pointer in screen
 /// coordinates (origin bottom-left, through the letterbox) with its button and wheel, the keys the game reads,
 /// typed characters, and the emulated tilt as the accelerometer. It knows when the pointer is over anything that
-/// reacts to a tap (the drawn cursor shows the hand then; without it, the system cursor does).
+/// reacts to a tap (the drawn cursor shows the hand then; without it, the system cursor does). A click the window
+/// library missed (a press and release between two frames) is found with the display server's own view of the
+/// button and still makes a tap.
 /// </summary>
-public sealed class DesktopInput
+public sealed class DesktopInput : IDisposable
 {
     private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap = BuildKeyMap();
 
@@ -18,8 +20,16 @@ public sealed class DesktopInput
     private Vector2 _lastPosition = new(float.NaN);
     private GameObject? _hovered;
     private bool _hand;
+    private readonly ServerButtonEvents? _server;
+    private readonly LostClickRecovery _lostClicks = new();
 
-    public DesktopInput(World world) => _world = world;
+    public DesktopInput(World world, bool watchServerButtons = true)
+    {
+        _world = world;
+        if (watchServerButtons) _server = ServerButtonEvents.TryOpen();
+    }
+
+    public void Dispose() => _server?.Dispose();
 
     /// <summary>The game's keys that have a desktop key.</summary>
     public static IEnumerable<Key> MappedKeys => KeyMap.Select(k => k.Game).Distinct();
@@ -56,8 +66,24 @@ public sealed class DesktopInput
             input.PushPointerMove(pos);
             _lastPosition = pos;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PushPointerDown(pos);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (pressed) input.PushPointerDown(pos);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PushPointerUp(pos);
+        if (_server is not null)
+        {
+            // presses anywhere on the screen come this way; only those on the window are the game's
+            bool onWindow = Raylib.IsCursorOnScreen();
+            _server.Drain(press =>
+            {
+                if (!press) _lostClicks.ServerRelease();
+                else if (onWindow) _lostClicks.ServerPress();
+            });
+            for (int lost = _lostClicks.EndFrame(pressed, Raylib.IsMouseButtonDown(MouseButton.Left)); lost > 0; lost--)
+            {
+                input.PushPointerDown(pos);
+                input.PushPointerUp(pos);
+            }
+        }
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.PushScroll(wheel);
 

@@ -16,16 +16,26 @@ public sealed class DesktopHost : IDisposable
     private readonly World _world;
     private readonly DesktopHostOptions _options;
     private readonly FrameClock _clock = new();
+    private FramePacer _pacer = new(0);
+    private int _heldFrames;
+    private Scene? _shownScene;
+
+    /// <summary>Frames in a row the window may keep its last frame while art is being made (then it draws what it has).</summary>
+    public const int MaxHeldFrames = 90;
     private RenderTexture2D _target;
     private readonly DrawnCursor _cursor = new();
     private bool _open, _quit, _focused = true, _scripted;
     private int _windowedWidth, _windowedHeight;
+    private (Task<Splash> Soft, Task<Splash> Full)? _splash;
 
     public DesktopHost(World world, DesktopHostOptions? options = null)
     {
         _world = world;
         _options = options ?? new DesktopHostOptions();
         _world.QuitRequested += () => _quit = true;
+        NativeHeap.LimitArenas(2);
+        Rasterizer = new SvgRasterizer(_options.CacheDir is null ? null : new RasterDiskCache(_options.CacheDir));
+        if (_options.SplashArt is { } splash && File.Exists(splash)) _splash = RasterizeSplash(splash);
     }
 
     public World World => _world;
@@ -36,7 +46,7 @@ public sealed class DesktopHost : IDisposable
 
     public TextureCache Textures { get; private set; } = null!;
 
-    public SvgRasterizer Rasterizer { get; private set; } = null!;
+    public SvgRasterizer Rasterizer { get; }
 
     public DesktopInput Input { get; private set; } = null!;
 
@@ -52,13 +62,18 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The screen effect's strengths for the frame being drawn: what the scene's <see cref="PostEffects"/> asks, else none.</summary>
     public Func<PostEffectSettings> EffectSettings { get; set; } = () =>
-        PostEffects.Current is { } p ? new PostEffectSettings(p.vignette, p.grain, p.flicker) : PostEffectSettings.None;
+        PostEffects.Current is { } p
+            ? new PostEffectSettings(p.vignette, p.EffectiveGrain, p.EffectiveFlicker) { Steady = Screen.ReducedFlashing }
+            : PostEffectSettings.None;
 
     /// <summary>Time spent in each part of the frame.</summary>
     public FrameStats Stats { get; } = new();
 
     /// <summary>Frames drawn since the window opened.</summary>
     public int FrameCount { get; private set; }
+
+    /// <summary>The <see cref="Stopwatch"/> timestamp at which the window first showed a picture (the splash or a frame); 0 before.</summary>
+    public long FirstShownTimestamp { get; private set; }
 
     /// <summary>Opens the window, the sound device and the GPU resources. Check <see cref="DisplayCheck"/> first.</summary>
     public void Open()
@@ -74,21 +89,102 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         if (_options.DrawnCursor) Raylib.HideCursor(); // ours is drawn in its place, over the window only
-        Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
-        _windowedWidth = _options.Width;
-        _windowedHeight = _options.Height;
+        // raylib's own frame cap ends every frame in a busy loop; the pacer sleeps instead.
+        Raylib.SetTargetFPS(0);
+        _pacer = new FramePacer(_options.TargetFps);
+        var screen = _world.ScreenState;
+        int monitor = Raylib.GetCurrentMonitor();
+        screen.MonitorWidth = Raylib.GetMonitorWidth(monitor);
+        screen.MonitorHeight = Raylib.GetMonitorHeight(monitor);
+        // A size kept from a larger monitor would open a window past this one's edges.
+        var (w, h) = FitMonitor(_options.Width, _options.Height);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        _windowedWidth = w;
+        _windowedHeight = h;
+        screen.WindowWidth = w;
+        screen.WindowHeight = h;
+        screen.WindowSizeRequested = false;
         if (_options.Fullscreen) ToggleFullscreen();
+        screen.FullScreen = IsFullscreen;
 
-        Rasterizer = new SvgRasterizer(_options.CacheDir is null ? null : new RasterDiskCache(_options.CacheDir));
-        Textures = new TextureCache(Rasterizer);
+        Textures = new TextureCache(Rasterizer) { Background = _options.BackgroundArt };
         Fonts = new FontLibrary(FontFinder.Find());
         Effects = new PostEffectShader();
         Input = new DesktopInput(_world) { TiltFollowsMouse = _options.TiltFollowsMouse, SystemCursorShowsHover = !_options.DrawnCursor };
         Audio = new RaylibAudioDevice(_options.Audio);
         _world.SetService<IAudioOutput>(new RaylibAudioOutput(Audio));
         Renderer ??= new WorldRenderer(Textures, Fonts, Painter);
+        _world.SetService<IArtPreparer>(new ArtPreparer(this));
         UpdateLayout(force: true);
+        ShowSplash();
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font '{Fonts.FontFile ?? "built-in"}'");
+    }
+
+    /// <summary>
+    /// Starts drawing the splash twice on workers: at a quarter of the pixels first, which is quick to draw and
+    /// shown the moment the window is open, then at the size the window is asked for, which the first frame draws.
+    /// </summary>
+    private (Task<Splash> Soft, Task<Splash> Full) RasterizeSplash(string file)
+    {
+        var lb = Letterbox.Fit(_options.Width, _options.Height);
+        var (w, h) = RasterSize.For(lb.Width, lb.Height);
+        var (sw, sh) = RasterSize.For(lb.Width / 2f, lb.Height / 2f);
+        var soft = Task.Run(() => new Splash(sw, sh, Rasterizer.Rasterize(file, sw, sh)));
+        // After the soft one, so the two do not share the cores while the window waits for a picture.
+        var full = soft.ContinueWith(_ => new Splash(w, h, Rasterizer.Rasterize(file, w, h)), TaskScheduler.Default);
+        return (soft, full);
+    }
+
+    private readonly record struct Splash(int Width, int Height, RasterImage Image);
+
+    /// <summary>
+    /// Presents the splash over the content area, once: the full picture when it is ready by then, else the soft
+    /// one, scaled up. A window that came out another size than asked shows it scaled until the first frame.
+    /// </summary>
+    private void ShowSplash()
+    {
+        if (_splash is not { } splash) return;
+        Splash shown;
+        try
+        {
+            shown = splash.Full.IsCompletedSuccessfully ? splash.Full.Result : splash.Soft.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"The splash '{_options.SplashArt}' could not be drawn: {e.Message}");
+            return;
+        }
+        var texture = Textures.Adopt(_options.SplashArt!, shown.Width, shown.Height, shown.Image);
+        var lb = Letterbox;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RColor.Black);
+        // Through the screen effect the first scene asks for, so the picture does not change its light a moment later.
+        bool effects = Effects.Begin(_options.SplashEffects with { Steady = true }, 0f, lb.Width, lb.Height);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
+            new Rectangle(lb.X, lb.Y, lb.Width, lb.Height), Vector2.Zero, 0, RColor.White);
+        if (effects) Effects.End();
+        Raylib.EndDrawing();
+        FirstShownTimestamp = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>
+    /// Before the first frame: the full splash goes to the texture cache (waited for, it was started long before),
+    /// so the first scene drawing the same file at that size does not draw it again.
+    /// </summary>
+    private void AdoptFullSplash()
+    {
+        if (_splash is not { } splash) return;
+        _splash = null;
+        try
+        {
+            var full = splash.Full.GetAwaiter().GetResult();
+            Textures.Adopt(_options.SplashArt!, full.Width, full.Height, full.Image);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The first frame draws the picture itself then.
+            Log.Warning($"The splash '{_options.SplashArt}' could not be drawn ahead: {e.Message}");
+        }
     }
 
     /// <summary>
@@ -115,6 +211,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>One frame: window events, input, the world's frame, drawing.</summary>
     public void Step(string? screenshot = null)
     {
+        AdoptFullSplash();
+        // On the real clock, loads spread their waits for worker threads over frames instead of holding one up.
+        if (FrameCount == 0) ContentLibrary.Current.OnRealClock = true;
+        ApplyScreenRequests();
         HandleWindowKeys();
         UpdateLayout(force: false);
         UpdateFocus();
@@ -129,8 +229,7 @@ public sealed class DesktopHost : IDisposable
         long present = Draw(screenshot);
         long t4 = Stopwatch.GetTimestamp();
         Stats.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3 - present, present);
-        Textures.EndFrame();
-        FrameCount++;
+        EndFrame();
     }
 
     /// <summary>
@@ -141,6 +240,7 @@ public sealed class DesktopHost : IDisposable
     {
         _scripted = true;
         if (Raylib.WindowShouldClose()) _world.RequestQuit();
+        AdoptFullSplash();
         UpdateLayout(force: false);
         long t1 = Stopwatch.GetTimestamp();
         _world.Frame(delta);
@@ -150,8 +250,20 @@ public sealed class DesktopHost : IDisposable
         long present = Draw(null);
         long t4 = Stopwatch.GetTimestamp();
         Stats.Add(0, t2 - t1, t3 - t2, t4 - t3 - present, present);
+        EndFrame();
+    }
+
+    private void EndFrame()
+    {
+        var active = _world.Scenes.ActiveScene;
+        if (!ReferenceEquals(active, _shownScene))
+        {
+            _shownScene = active;
+            Textures.SceneChanged();
+        }
         Textures.EndFrame();
         FrameCount++;
+        _pacer.EndFrame();
     }
 
     /// <summary>Draws the world as it stands once more, without a frame of the world, and saves it as a PNG.</summary>
@@ -165,6 +277,20 @@ public sealed class DesktopHost : IDisposable
     private long Draw(string? screenshot)
     {
         var lb = Letterbox;
+        Textures.Pump();
+        // A screenshot must show the frame whole: it waits for every piece of art.
+        if (screenshot is not null) Textures.CompleteAll();
+        bool ready = Renderer.PrepareFrame(lb.Width, lb.Height);
+        if (!ready && screenshot is null && _heldFrames < MaxHeldFrames)
+        {
+            // Art of this frame is still being made: the window keeps its last whole frame (or the splash) a moment longer.
+            _heldFrames++;
+            ArtPending = true;
+            Raylib.PollInputEvents();
+            return 0;
+        }
+        _heldFrames = 0;
+        ArtPending = false;
         var settings = EffectSettings();
         bool effects = Effects.IsAvailable && !settings.IsNone;
         LastFrameHadEffects = effects;
@@ -182,7 +308,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(RColor.Black);
         if (effects)
         {
-            Effects.Begin(settings, (float)Raylib.GetTime(), lb.Width, lb.Height);
+            Effects.Begin(settings, settings.Steady ? 0f : (float)Raylib.GetTime(), lb.Width, lb.Height);
             CompositeTarget(_target, lb);
             Effects.End();
         }
@@ -200,7 +326,9 @@ public sealed class DesktopHost : IDisposable
         if (screenshot is not null) ScreenCapture.SavePng(screenshot);
         long before = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        return Stopwatch.GetTimestamp() - before;
+        long after = Stopwatch.GetTimestamp();
+        if (FirstShownTimestamp == 0) FirstShownTimestamp = after;
+        return after - before;
     }
 
     /// <summary>
@@ -234,6 +362,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.DrawTexturePro(target.Texture, src, new Rectangle(lb.X, lb.Y, lb.Width, lb.Height), Vector2.Zero, 0, RColor.White);
     }
 
+    /// <summary>Whether the last frame was held back because art it needs is being made.</summary>
+    public bool ArtPending { get; private set; }
+
     /// <summary>Whether the last frame went through the screen effect (the benchmark mirrors it).</summary>
     public bool LastFrameHadEffects { get; private set; }
 
@@ -251,6 +382,35 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
     }
 
+    private bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The size shrunk, keeping its shape, to fit the monitor (when the monitor's size is known).</summary>
+    private (int Width, int Height) FitMonitor(int width, int height)
+    {
+        var screen = _world.ScreenState;
+        if (screen.MonitorWidth <= 0 || screen.MonitorHeight <= 0) return (width, height);
+        float scale = Math.Min(1f, Math.Min((float)screen.MonitorWidth / width, (float)screen.MonitorHeight / height));
+        return (Math.Max(320, (int)(width * scale)), Math.Max(180, (int)(height * scale)));
+    }
+
+    /// <summary>What the game asked of the window through <see cref="Screen"/>: full screen or not, a window size.</summary>
+    private void ApplyScreenRequests()
+    {
+        var screen = _world.ScreenState;
+        if (screen.FullScreen != IsFullscreen) ToggleFullscreen();
+        if (!screen.WindowSizeRequested) return;
+        screen.WindowSizeRequested = false;
+        var (w, h) = FitMonitor(screen.WindowWidth, screen.WindowHeight);
+        screen.WindowWidth = w;
+        screen.WindowHeight = h;
+        if (IsFullscreen)
+        {
+            _windowedWidth = w;
+            _windowedHeight = h;
+        }
+        else Raylib.SetWindowSize(w, h);
+    }
+
     /// <summary>Between a window and borderless fullscreen on the current monitor; the window's size is kept for the way back.</summary>
     public void ToggleFullscreen()
     {
@@ -265,12 +425,20 @@ public sealed class DesktopHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
             Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
         }
+        _world.ScreenState.FullScreen = IsFullscreen;
     }
 
     private void UpdateLayout(bool force)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (!force && w == Letterbox.WindowWidth && h == Letterbox.WindowHeight) return;
+        // The player's own resizing of the window is its size from now on (not while a size asked for is on its way).
+        var screen = _world.ScreenState;
+        if (!IsFullscreen && !screen.WindowSizeRequested)
+        {
+            screen.WindowWidth = w;
+            screen.WindowHeight = h;
+        }
         Letterbox = Letterbox.Fit(w, h);
         Screen.SetSize(Letterbox.Width, Letterbox.Height);
     }
@@ -285,7 +453,11 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        if (!_open) return;
+        if (!_open)
+        {
+            Rasterizer.Dispose();
+            return;
+        }
         _open = false;
         Renderer = null!;
         Textures.Dispose();
@@ -294,7 +466,22 @@ public sealed class DesktopHost : IDisposable
         Effects.Dispose();
         Painter.Dispose();
         Audio.Dispose();
+        Input.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
+    }
+
+    /// <summary>The window's answer to a scene naming its art ahead.</summary>
+    private sealed class ArtPreparer(DesktopHost host) : IArtPreparer
+    {
+        public bool ArtPending => host.ArtPending;
+
+        public void PrepareArt(IReadOnlyCollection<string> contentPaths)
+        {
+            var files = new List<string>(contentPaths.Count);
+            foreach (var path in contentPaths)
+                if (Assets.FilePath(path) is { } file) files.Add(file);
+            host.Textures.PrepareFiles(files);
+        }
     }
 }

@@ -19,6 +19,9 @@ public sealed class DesktopHostOptions
     /// <summary>Where caches live (rasterized art); null keeps them in memory only.</summary>
     public string? CacheDir { get; init; }
 
+    /// <summary>Art is made on worker threads and no frame waits for it (the window holds its last whole frame meanwhile).</summary>
+    public bool BackgroundArt { get; init; } = true;
+
     /// <summary>Opens the sound device; off, every sound call is a no-op.</summary>
     public bool Audio { get; init; } = true;
 
@@ -27,6 +30,16 @@ public sealed class DesktopHostOptions
 
     /// <summary>The game draws its own cursor art (pointer and hand) and hides the system's over the window.</summary>
     public bool DrawnCursor { get; init; } = true;
+
+    /// <summary>
+    /// An SVG file shown over the whole content area the moment the window is open, before the first scene is
+    /// built or drawn: it is rasterized on a worker while the world and the window are made, so a start with cold
+    /// caches shows a picture at once instead of a black window. The first scene's backdrop, drawn again there.
+    /// </summary>
+    public string? SplashArt { get; init; }
+
+    /// <summary>The screen effect the splash is drawn through: the first scene's, held still.</summary>
+    public PostEffectSettings SplashEffects { get; init; }
 
     /// <summary>raylib's own log lines at this level and above reach the console.</summary>
     public Raylib_cs.TraceLogLevel LibraryLogLevel { get; init; } = Raylib_cs.TraceLogLevel.Warning;

@@ -21,6 +21,8 @@ public sealed class WorldRenderer : IFrameRenderer
     private readonly Dictionary<Sprite, string?> _files = new(ReferenceEqualityComparer.Instance);
     private Texture2D _placeholder;
     private EntryGeometry.View _view;
+    private DrawList? _prepared;
+    private bool _preparedFrame;
 
     public WorldRenderer(TextureCache textures, FontLibrary fonts, QuadPainter painter)
     {
@@ -34,9 +36,18 @@ public sealed class WorldRenderer : IFrameRenderer
     /// <summary>Entries drawn last frame; for the benchmark and tests.</summary>
     public int EntriesDrawn { get; private set; }
 
+    public bool PrepareFrame(int width, int height)
+    {
+        _prepared = RenderRegistry.Current.Build();
+        _preparedFrame = true;
+        return Prefetch(_prepared, height);
+    }
+
     public void Draw(int width, int height)
     {
-        var list = RenderRegistry.Current.Build();
+        var list = _preparedFrame ? _prepared! : RenderRegistry.Current.Build();
+        if (!_preparedFrame) Prefetch(list, height);
+        _preparedFrame = false;
         EntriesDrawn = 0;
         _view = EntryGeometry.View.ScreenOnly(height);
         if (list.HasCamera)
@@ -47,7 +58,6 @@ public sealed class WorldRenderer : IFrameRenderer
             _painter.Fill(new Rectangle(px.X, height - px.YMax, px.Width, px.Height), Vector2.Zero, 0, ToRaylib(cam.BackgroundColor));
         }
 
-        Prefetch(list);
         var entries = list.Entries;
         for (int i = 0; i < entries.Length; i++)
         {
@@ -58,8 +68,10 @@ public sealed class WorldRenderer : IFrameRenderer
         _text.EndFrame();
     }
 
-    private void Prefetch(DrawList list)
+    /// <summary>Asks for the frame's art at once (missing pieces are made together); true when all of it is there.</summary>
+    private bool Prefetch(DrawList list, int height)
     {
+        _view = list.HasCamera ? EntryGeometry.View.Of(list.Camera, height) : EntryGeometry.View.ScreenOnly(height);
         _requests.Clear();
         var entries = list.Entries;
         for (int i = 0; i < entries.Length; i++)
@@ -70,7 +82,12 @@ public sealed class WorldRenderer : IFrameRenderer
             if (!TryRasterSize(in e, out var full)) continue;
             if (FileOf(e.Sprite) is { } file) _requests.Add((file, full.X, full.Y));
         }
-        if (_requests.Count > 0) _textures.Prepare(_requests);
+        if (_requests.Count == 0) return true;
+        _textures.Prepare(_requests);
+        if (!_textures.Background) return true;
+        for (int i = 0; i < _requests.Count; i++)
+            if (!_textures.Has(_requests[i].File, _requests[i].Width, _requests[i].Height)) return false;
+        return true;
     }
 
     /// <summary>The pixel size the entry's whole picture covers on screen (a fill shows part of it).</summary>
@@ -109,7 +126,8 @@ public sealed class WorldRenderer : IFrameRenderer
         else
         {
             if (!TryRasterSize(in e, out var full)) return;
-            texture = _textures.Get(file, full.X, full.Y);
+            // Art still being made (a frame drawn anyway, for a screenshot or after a long wait) is left out.
+            if (!_textures.TryGet(file, full.X, full.Y, out texture)) return;
         }
 
         var uv = e.Sprite is null ? new Rect(0, 0, 1, 1) : e.Uv;

@@ -28,6 +28,14 @@ public static class AudioAssets
 
     public static AudioClip LoadClip(string contentPath)
     {
+        var clip = ReadClip(contentPath);
+        // Loads run while a scene is prepared: the device gets the clip ready then, not when it first plays.
+        World.Current.GetService<IAudioOutput>()?.PrepareClip(clip);
+        return clip;
+    }
+
+    private static AudioClip ReadClip(string contentPath)
+    {
         var ext = Path.GetExtension(contentPath).ToLowerInvariant();
         return ext switch
         {
@@ -66,12 +74,38 @@ public static class AudioAssets
         }
     }
 
-    private static (string, long, DateTime)? KeyOf(string contentPath)
+    private static (string, long, DateTime)? KeyOf(string contentPath) => KeyOf(contentPath, World.Current);
+
+    private static (string, long, DateTime)? KeyOf(string contentPath, World world)
     {
-        var file = Assets.FilePath(contentPath);
+        var root = world.ContentRoot;
+        var file = root is null ? null : Path.Combine(root, contentPath.Replace('\\', '/').TrimStart('/'));
         if (file is null || !File.Exists(file)) return null;
         var info = new FileInfo(file);
         return (info.FullName, info.Length, info.LastWriteTimeUtc);
+    }
+
+    /// <summary>Sounds shorter than this many samples (about a second) are never let go: they weigh little.</summary>
+    public const int KeptSamples = 96_000;
+
+    /// <summary>
+    /// Lets go of the long rendered sounds of recipes not in <paramref name="keep"/> (content paths): a room left behind
+    /// keeps no sound in memory; a load of one of them later renders it again (or reads the disk cache).
+    /// </summary>
+    public static void ForgetAllBut(IReadOnlySet<string> keep, World world)
+    {
+        var root = world.ContentRoot;
+        if (root is null) return;
+        var kept = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var path in keep)
+            if (KeyOf(path, world) is { } key) kept.Add(key.Item1);
+        foreach (var entry in Rendered)
+        {
+            // Only finished renders of this content folder: a render under way is waited for by someone.
+            if (!entry.Value.IsValueCreated || kept.Contains(entry.Key.Item1)) continue;
+            if (entry.Value.Value.samples.Length < KeptSamples) continue;
+            if (entry.Key.Item1.StartsWith(Path.GetFullPath(root), StringComparison.Ordinal)) Rendered.TryRemove(entry);
+        }
     }
 
     /// <summary>
@@ -82,18 +116,21 @@ public static class AudioAssets
     /// does, and that recipe's load reports the fault. With a <see cref="SoundDiskCache"/> among the world's
     /// services, recipes rendered on an earlier start are read from it instead.
     /// </summary>
-    public static Task RenderAhead(IEnumerable<string> contentPaths)
+    public static Task RenderAhead(IEnumerable<string> contentPaths) => RenderAhead(contentPaths, World.Current);
+
+    /// <summary>As <see cref="RenderAhead(IEnumerable{string})"/>, for <paramref name="world"/> (from a worker thread).</summary>
+    public static Task RenderAhead(IEnumerable<string> contentPaths, World world)
     {
         var jobs = new List<Task>();
-        var disk = World.Current.GetService<SoundDiskCache>();
+        var disk = world.GetService<SoundDiskCache>();
         foreach (var path in contentPaths)
         {
             var ext = Path.GetExtension(path).ToLowerInvariant();
-            if (ext is not (".yaml" or ".yml") || KeyOf(path) is not { } key || Rendered.ContainsKey(key)) continue;
+            if (ext is not (".yaml" or ".yml") || KeyOf(path, world) is not { } key || Rendered.ContainsKey(key)) continue;
             string text;
             try
             {
-                text = File.ReadAllText(key.Item1);
+                text = ContentFileLimit.ReadText(key.Item1);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -13,4 +13,7 @@ public interface IAudioOutput
     void UpdateVoice(in AudioVoiceState voice);
 
     void StopVoice(int voiceId);
+
+    /// <summary>A clip was loaded: the output may get it ready now (at load), so starting a voice of it later is cheap.</summary>
+    void PrepareClip(AudioClip clip) { }
 }

@@ -12,6 +12,7 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, ContentFile?> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PreparedScene> _prepared = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _preloaded = new(StringComparer.Ordinal);
     private IReadOnlyList<string>? _buildList;
     private int _templateNesting;
 
@@ -52,12 +53,39 @@ public sealed class ContentLibrary
 
     public bool HasScene(string name) => ContentPath.IsSceneName(name) && Files.Exists(ContentPath.Scene(name));
 
+    /// <summary>
+    /// Whether an object of the scene file (not of the prefabs it uses) names a component of type
+    /// <paramref name="componentType"/>; null when there is no such scene or it cannot be read.
+    /// </summary>
+    public bool? SceneHasComponent(string sceneName, string componentType)
+    {
+        if (!HasScene(sceneName)) return null;
+        var errors = new ContentErrors();
+        var file = ReadFile(ContentPath.Scene(sceneName), ContentFileKind.Scene, errors);
+        if (file is null || file.ReadErrors.Count > 0) return null;
+        var open = new Stack<NodeDef>(file.Roots);
+        while (open.TryPop(out var node))
+        {
+            if (node.Components.Any(c => c.TypeName == componentType)) return true;
+            foreach (var child in node.Children) open.Push(child);
+        }
+        return false;
+    }
+
     /// <summary>A parsed content file (cached), or null when there is no such file.</summary>
     internal ContentFile? ReadFile(string path, ContentFileKind kind, ContentErrors errors)
     {
-        if (_files.TryGetValue(path, out var cached)) return cached;
+        // Also read by preloads on worker threads: a file parsed twice at once is kept once.
+        lock (_files)
+        {
+            if (_files.TryGetValue(path, out var cached)) return cached;
+        }
         var file = Read(Files, path, kind, errors);
-        _files[path] = file;
+        lock (_files)
+        {
+            if (_files.TryGetValue(path, out var raced)) return raced;
+            _files[path] = file;
+        }
         return file;
     }
 
@@ -153,8 +181,13 @@ public sealed class ContentLibrary
         yield return 0.5f;
 
         var assets = AssetsOf(tree);
+        World.Current.GetService<IArtPreparer>()?.PrepareArt(ArtOf(assets));
         var rendering = AudioAssets.RenderAhead(SoundsOf(assets));
-        ((IAsyncResult)rendering).AsyncWaitHandle.WaitOne();
+        if (OnRealClock)
+        {
+            while (!rendering.IsCompleted) yield return 0.5f;
+        }
+        else ((IAsyncResult)rendering).AsyncWaitHandle.WaitOne();
         if (rendering.IsFaulted)
             Log.Info($"Sounds of scene '{sceneName}' could not all be rendered ahead ({rendering.Exception!.Flatten().InnerExceptions[0].Message}); they load one by one");
         for (int i = 0; i < assets.Count; i++)
@@ -180,6 +213,38 @@ public sealed class ContentLibrary
     private static IEnumerable<string> SoundsOf(List<(Type AssetType, string Path)> assets) =>
         assets.Where(a => a.AssetType == typeof(AudioClip)).Select(a => a.Path);
 
+    private static List<string> ArtOf(List<(Type AssetType, string Path)> assets) =>
+        assets.Where(a => a.AssetType == typeof(Sprite)).Select(a => a.Path).ToList();
+
+    /// <summary>
+    /// On a real clock, a preparation step that waits for worker threads (the scene's sounds) yields frames until
+    /// they are done instead of holding one frame up; on a fixed clock (tests, scripted runs) it waits in one step,
+    /// so a run takes the same frames on every machine.
+    /// </summary>
+    public bool OnRealClock { get; set; }
+
+    /// <summary>
+    /// Reads the scene's files (the scene and its prefabs), compiles its code and renders its sounds on worker threads
+    /// while the player is elsewhere, so a later switch to it finds them done. Returns at once; problems are left
+    /// for the scene's own load to report.
+    /// </summary>
+    public Task PreloadInBackground(string sceneName)
+    {
+        if (!ContentPath.IsSceneName(sceneName) || !HasScene(sceneName) || _preloaded.Contains(sceneName)) return Task.CompletedTask;
+        _preloaded.Add(sceneName);
+        var world = World.Current;
+        return Task.Run(() =>
+        {
+            var errors = new ContentErrors();
+            var file = ReadFile(ContentPath.Scene(sceneName), ContentFileKind.Scene, errors);
+            if (file is null) return;
+            var tree = ContentExpander.Expand(file, p => ReadFile(p, ContentFileKind.Prefab, errors), errors);
+            WarmUpCode(tree);
+            var assets = AssetsOf(tree);
+            AudioAssets.RenderAhead(SoundsOf(assets), world).Wait();
+        });
+    }
+
     /// <summary>
     /// Starts rendering the sound recipes of a scene on worker threads and returns at once, so they are made while
     /// the caller does other work (the window opens); the scene's load then finds them done or waits for them.
@@ -193,9 +258,54 @@ public sealed class ContentLibrary
         return AudioAssets.RenderAhead(SoundsOf(AssetsOf(Expand(file, errors))));
     }
 
+    /// <summary>
+    /// Compiles, on the calling worker thread, the code of the scene's component types and finds their fields, so the
+    /// first build of a room met for the first time does not stop for the compiler in the frame of the switch.
+    /// </summary>
+    private static void WarmUpCode(ContentTree tree)
+    {
+        const System.Reflection.BindingFlags declared = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static
+            | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        var types = new HashSet<Type>();
+        foreach (var c in tree.AllComponents())
+            if (c.Type is { } t) types.Add(t);
+        foreach (var type in types)
+        {
+            SerializedMembers.Of(type);
+            for (var t = type; t is not null && t != typeof(Component) && !t.ContainsGenericParameters; t = t.BaseType)
+            {
+                foreach (var m in t.GetMethods(declared))
+                {
+                    if (m.IsAbstract || m.ContainsGenericParameters) continue;
+                    try
+                    {
+                        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle);
+                    }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException or TypeLoadException)
+                    {
+                        // Some methods cannot be compiled ahead; they are compiled when first called, as always.
+                    }
+                }
+                foreach (var ctor in t.GetConstructors(declared))
+                {
+                    try
+                    {
+                        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(ctor.MethodHandle);
+                    }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException or TypeLoadException)
+                    {
+                        // As above.
+                    }
+                }
+            }
+        }
+    }
+
     /// <summary>Builds the scene's objects into <paramref name="scene"/> (prepared ahead when a background load ran).</summary>
     internal void BuildScene(string sceneName, Scene scene)
     {
+        // What was read ahead may be read ahead again from here (the sounds of it not needed now are let go below).
+        _preloaded.Clear();
         if (!_prepared.Remove(sceneName, out var prepared))
         {
             foreach (var _ in Prepare(sceneName)) { }
@@ -204,6 +314,29 @@ public sealed class ContentLibrary
         var errors = prepared!.Errors;
         if (prepared.Tree is not null) ObjectBuilder.Build(prepared.Tree, scene, errors, this);
         errors.LogAll();
+        if (prepared.Tree is not null && OnRealClock)
+        {
+            ForgetSoundsAllBut(AssetsOf(prepared.Tree));
+            // The scene left behind is garbage now, its sounds the largest part: a collection in the background
+            // gives its memory back while the fade runs, instead of whenever the heap next fills up.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        }
+    }
+
+    /// <summary>
+    /// Lets go of the long sounds this scene does not use: the world's copies and the rendered ones (the rooms its
+    /// exits lead to are read ahead again right after, from the disk cache, on worker threads). A sound still playing keeps its clip (its source holds it); one needed again is loaded again (from the
+    /// disk cache). Short ones (clicks, pick-ups, often loaded by code) are kept: they weigh little.
+    /// </summary>
+    private static void ForgetSoundsAllBut(List<(Type AssetType, string Path)> sceneAssets)
+    {
+        var keep = new HashSet<string>(SoundsOf(sceneAssets), StringComparer.Ordinal);
+        var cache = World.Current.AssetCache;
+        var drop = new List<(Type, string)>();
+        foreach (var (key, asset) in cache)
+            if (asset is AudioClip clip && clip.samples.Length >= AudioAssets.KeptSamples && !keep.Contains(key.Item2)) drop.Add(key);
+        foreach (var key in drop) cache.Remove(key);
+        AudioAssets.ForgetAllBut(keep, World.Current);
     }
 
     private sealed record PreparedScene(ContentTree? Tree, ContentErrors Errors);

@@ -16,6 +16,8 @@ public sealed class YamlSceneSource : ISceneSource
 
     public void Build(string sceneName, Scene scene) => ContentLibrary.Current.BuildScene(sceneName, scene);
 
+    public bool? HasComponent(string sceneName, string componentType) => ContentLibrary.Current.SceneHasComponent(sceneName, componentType);
+
     /// <summary>Reads the build list of a content folder before any world exists (problems are logged).</summary>
     public static IReadOnlyList<string> ReadBuildList(string contentRoot)
     {

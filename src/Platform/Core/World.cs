@@ -93,6 +93,45 @@ public sealed partial class World : IDisposable
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
     public void Frame(float realDelta)
     {
+        // Whatever a frame writes reaches the disk as one step at its end: a touch, the clip or flight that ends
+        // in it, the scene it loads. A crash keeps all of it or none, so the store always holds a moment the game
+        // was in, never half of one (an item in the bar and still in the world).
+        Prefs.BeginTogether();
+        IsInFrame = true;
+        try
+        {
+            RunFrame(realDelta);
+        }
+        finally
+        {
+            IsInFrame = false;
+            Prefs.EndTogether();
+        }
+        RetryPendingWrites();
+    }
+
+    /// <summary>Whether a frame is running (its number is <see cref="TimeState.FrameCount"/>).</summary>
+    public bool IsInFrame { get; private set; }
+
+    /// <summary>Real seconds between tries of writes the disk refused; each new write tries as well.</summary>
+    public const double PendingWritesRetrySeconds = 3;
+
+    private double _lastWriteRetry;
+
+    private void RetryPendingWrites()
+    {
+        if (Prefs.PendingWrites == 0)
+        {
+            _lastWriteRetry = Time.RealTime;
+            return;
+        }
+        if (Time.RealTime - _lastWriteRetry < PendingWritesRetrySeconds) return;
+        _lastWriteRetry = Time.RealTime;
+        Prefs.RetryPendingWrites();
+    }
+
+    private void RunFrame(float realDelta)
+    {
         Time.BeginFrame(realDelta);
 
         RunSystems(SystemPhase.PreUpdate);

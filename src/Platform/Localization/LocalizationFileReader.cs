@@ -60,9 +60,11 @@ internal sealed class LocalizationFileReader
                 Error(extra.Start, "only the first document of a table file is read");
             return _terms;
         }
-        catch (YamlException e)
+        catch (Exception e) when (YamlSyntax.IsParseFailure(e))
         {
-            failure = $"{_shownAs}:{e.Start.Line}: {BareMessage(e)}";
+            // The parser's own failures in an author's words; a file that parses but has the wrong shape keeps the reader's.
+            var problem = e is SyntaxErrorException or SemanticErrorException or not YamlException ? YamlSyntax.Describe(e) : BareMessage((YamlException)e);
+            failure = $"{_shownAs}:{YamlSyntax.Line(e)}: {problem}";
             return null;
         }
     }

@@ -69,6 +69,15 @@ public sealed class LocalizationTables
             int badLine;
             try
             {
+                ContentFileLimit.Check(file);
+            }
+            catch (IOException e)
+            {
+                Log.Error($"{shownFile}: {e.Message}; language '{Path.GetFileNameWithoutExtension(name)}' is left out");
+                continue;
+            }
+            try
+            {
                 text = ReadUtf8(file, out badLine);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -4,9 +4,11 @@ namespace Platform;
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter? _writer;
+    private readonly string _path;
 
     public FileLogSink(string path)
     {
+        _path = path;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -18,6 +20,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Throws when the line cannot be written (the log then drops this sink).</summary>
     public void Write(in LogEntry entry)
     {
         if (_writer is null) return;
@@ -25,4 +28,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     public void Dispose() => _writer?.Dispose();
+
+    public override string ToString() => _path;
 }

@@ -11,6 +11,15 @@ public sealed class PostEffects : Behaviour
     public float grain = 0.35f;
     public float flicker = 0.25f;
 
+    /// <summary>What is left of the grain when the player reduced flashing (it is also held still then).</summary>
+    public const float ReducedGrain = 0.35f;
+
+    /// <summary>The grain to draw: dimmed with <see cref="Screen.ReducedFlashing"/>.</summary>
+    public float EffectiveGrain => Screen.ReducedFlashing ? grain * ReducedGrain : grain;
+
+    /// <summary>The flicker to draw: none with <see cref="Screen.ReducedFlashing"/>, the light then holds steady.</summary>
+    public float EffectiveFlicker => Screen.ReducedFlashing ? 0f : flicker;
+
     /// <summary>The effects in force in the current world, or null when none is enabled.</summary>
     public static PostEffects? Current
     {

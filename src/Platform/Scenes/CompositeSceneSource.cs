@@ -15,4 +15,7 @@ public sealed class CompositeSceneSource : ISceneSource
         _sources.FirstOrDefault(s => s.Contains(sceneName))?.Prepare(sceneName) ?? Array.Empty<float>();
 
     public void Build(string sceneName, Scene scene) => _sources.First(s => s.Contains(sceneName)).Build(sceneName, scene);
+
+    public bool? HasComponent(string sceneName, string componentType) =>
+        _sources.FirstOrDefault(s => s.Contains(sceneName))?.HasComponent(sceneName, componentType);
 }

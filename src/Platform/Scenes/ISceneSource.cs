@@ -13,4 +13,10 @@ public interface ISceneSource
 
     /// <summary>Creates the scene's objects in <paramref name="scene"/>; they are woken by the scene manager afterwards.</summary>
     void Build(string sceneName, Scene scene);
+
+    /// <summary>
+    /// Whether the scene's own objects carry a component of the type named <paramref name="componentType"/>,
+    /// told without building the scene; null when the source cannot tell (scenes built by code).
+    /// </summary>
+    bool? HasComponent(string sceneName, string componentType) => null;
 }

@@ -125,7 +125,7 @@ public sealed class SceneRuntime
     }
 
     private static void ReportMissing(string name) =>
-        Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build");
+        Log.Error($"Scene '{Log.Clip(name)}' couldn't be loaded because it is not in the build");
 
     /// <summary>End of frame: advances background loads and carries out requested switches.</summary>
     internal void EndOfFrame()

@@ -3,7 +3,8 @@ namespace Platform;
 /// <summary>
 /// The persistent key-value store of progress and options. Keys are exact and case-sensitive; each value
 /// keeps its type (reading an int key as a float gives the caller's default). A write that returned is durable,
-/// except inside a group (<see cref="BeginTogether"/>), which is durable as a whole when it ends.
+/// except inside a group (<see cref="BeginTogether"/>), which is durable as a whole when it ends; a write the disk
+/// refused is kept in memory and tried again (<see cref="PendingWrites"/>).
 /// </summary>
 public interface IPreferenceStore
 {
@@ -32,8 +33,23 @@ public interface IPreferenceStore
     {
     }
 
-    /// <summary>Ends the group <see cref="BeginTogether"/> started; on return its writes are on disk.</summary>
+    /// <summary>Ends the group <see cref="BeginTogether"/> started; on return its writes are on disk, or pending.</summary>
     void EndTogether()
+    {
+    }
+
+    /// <summary>
+    /// How many writes (a single write, or a group as one) were made but are not on disk yet: they failed and wait
+    /// to be tried again, oldest first. Writes are committed in the order they were made, never a later one while
+    /// an earlier one waits, so the disk always holds a state the game was in.
+    /// </summary>
+    int PendingWrites => 0;
+
+    /// <summary>Why writes do not reach the disk, or <see cref="StoreTrouble.None"/>.</summary>
+    StoreTrouble Trouble => StoreTrouble.None;
+
+    /// <summary>Tries to commit the pending writes now (the engine calls it every few seconds while any wait).</summary>
+    void RetryPendingWrites()
     {
     }
 }

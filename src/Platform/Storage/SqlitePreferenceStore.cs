@@ -4,23 +4,32 @@ namespace Platform;
 
 /// <summary>
 /// The preference store kept in one SQLite file. Reads come from an in-memory mirror loaded at open; every
-/// write goes to disk before it returns, or a group of them in one transaction when the group ends. A corrupt file is moved aside and a fresh store started; a file held
-/// by another process (a second copy of the game) is left alone and this run keeps its values in memory only.
-/// Main-thread only, like the rest of the engine.
+/// write goes to disk before it returns, or a group of them in one transaction when the group ends. A write the
+/// disk refuses (full, an I/O error) stays in memory and waits, and every later write waits behind it: the next
+/// write, or <see cref="RetryPendingWrites"/>, commits all that wait in one transaction, so the file only ever holds
+/// a state the game was in. A corrupt file is moved aside and a fresh store started; a write-ahead log left beside the
+/// store by another store is moved aside and the store opened as it was; a file held by another process (a second
+/// copy of the game) is left alone and this run keeps its values in memory only. Main-thread only, like the rest
+/// of the engine.
 /// </summary>
-public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     private const string Schema =
         "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID";
 
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    private readonly PendingChanges _pending = new();
     private SqliteConnection? _db;
     private SqliteCommand? _put;
     private SqliteCommand? _delete;
     private bool _disposed;
     private int _togetherDepth;
-    // The group's transaction, begun at its first write: a group that writes nothing costs no disk access.
-    private SqliteTransaction? _together;
+    private PendingChanges? _group;
+    private int _pendingWrites;
+    private bool _failing;
+    private StoreTrouble _openTrouble = StoreTrouble.Unusable;
+    // Which store this file is, kept in its header; a write-ahead log that carries another is not this store's.
+    private int _storeId;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>; never throws for a bad or busy file.</summary>
     /// <param name="clock">UTC clock for the name of a corrupt file moved aside.</param>
@@ -37,6 +46,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>Where a corrupt store file was moved at open, or null.</summary>
     public string? MovedAsideTo { get; private set; }
+
+    /// <summary>Where a write-ahead log that did not belong to the store was moved at open, or null.</summary>
+    public string? ForeignLogMovedTo { get; private set; }
+
+    public int PendingWrites => _pendingWrites;
+
+    /// <summary>How many writes (a group as one) are on disk since the store was opened.</summary>
+    public long CommittedWrites { get; private set; }
+
+    public StoreTrouble Trouble => _db is null ? _openTrouble : _failing ? StoreTrouble.WritesFailing : StoreTrouble.None;
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.IntValue : defaultValue;
@@ -60,17 +79,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
         _values.Remove(key);
-        if (_delete is null) return;
-        try
-        {
-            JoinGroup();
-            _delete.Parameters[0].Value = key;
-            _delete.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            Log.Error($"Could not delete preference '{key}' from '{Path}': {e.Message}");
-        }
+        Record(c => c.Delete(key));
     }
 
     public void DeleteAll() => DeleteAllAndWrite(Array.Empty<PrefValue>());
@@ -80,41 +89,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         ArgumentNullException.ThrowIfNull(keep);
         foreach (var v in keep) ArgumentNullException.ThrowIfNull(v.Key, nameof(keep));
         ThrowIfDisposed();
+        var kept = keep.Select(Normalise).ToArray();
         _values.Clear();
-        foreach (var v in keep) _values[v.Key] = Normalise(v);
-        if (_db is null) return;
-
-        // One transaction: the old values stay on disk until the kept ones are written with them gone. Inside a
-        // group it is the group's, and the group's end commits it.
-        SqliteTransaction? tx = null;
-        bool own = _togetherDepth == 0;
-        try
-        {
-            if (own) tx = _db.BeginTransaction();
-            else tx = JoinGroup();
-            using (var clear = _db.CreateCommand())
-            {
-                clear.Transaction = tx;
-                clear.CommandText = "DELETE FROM prefs";
-                clear.ExecuteNonQuery();
-            }
-            _put!.Transaction = tx;
-            foreach (var v in keep) Write(Normalise(v));
-            if (own) tx!.Commit();
-        }
-        catch (SqliteException e)
-        {
-            Log.Error($"Could not clear the preferences in '{Path}'; the stored values are unchanged: {e.Message}");
-            if (own) TryRollback(tx);
-        }
-        finally
-        {
-            if (own)
-            {
-                _put!.Transaction = null;
-                tx?.Dispose();
-            }
-        }
+        foreach (var v in kept) _values[v.Key] = v;
+        // One transaction: the old values stay on disk until the kept ones are written with them gone.
+        Record(c => c.Replace(kept));
     }
 
     public void BeginTogether()
@@ -126,43 +105,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public void EndTogether()
     {
         if (_togetherDepth == 0) throw new InvalidOperationException("EndTogether without BeginTogether");
-        if (--_togetherDepth == 0) CommitGroup();
+        if (--_togetherDepth > 0) return;
+        var group = _group;
+        _group = null;
+        if (group is null || !group.Any) return; // a group that wrote nothing costs no disk access
+        Enqueue(group);
     }
 
-    /// <summary>Inside a group: its transaction, begun now if this is its first write; null outside one.</summary>
-    private SqliteTransaction? JoinGroup()
+    public void RetryPendingWrites()
     {
-        if (_togetherDepth == 0 || _db is null) return null;
-        if (_together is null)
-        {
-            _together = _db.BeginTransaction();
-            _put!.Transaction = _together;
-            _delete!.Transaction = _together;
-        }
-        return _together;
-    }
-
-    private void CommitGroup()
-    {
-        var tx = _together;
-        if (tx is null) return;
-        _together = null;
-        try
-        {
-            tx.Commit();
-        }
-        catch (SqliteException e)
-        {
-            // The run goes on with the new values; only the disk copy is behind, as with a single failed write.
-            Log.Error($"Could not save a group of preferences to '{Path}': {e.Message}");
-            TryRollback(tx);
-        }
-        finally
-        {
-            if (_put is not null) _put.Transaction = null;
-            if (_delete is not null) _delete.Transaction = null;
-            tx.Dispose();
-        }
+        ThrowIfDisposed();
+        if (_togetherDepth == 0) Flush();
     }
 
     public IReadOnlyList<PrefValue> Snapshot()
@@ -178,7 +131,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _disposed = true;
         // A group still open when the game shuts down keeps its writes: they were made, only not yet committed.
         _togetherDepth = 0;
-        CommitGroup();
+        if (_group is { Any: true } open) Enqueue(open);
+        _group = null;
+        if (_db is not null && _pendingWrites > 0)
+            Log.Error($"{_pendingWrites} writes could not be saved to '{Path}' before the game closed; the store holds the state before them");
         CloseDb();
     }
 
@@ -187,16 +143,122 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         ArgumentNullException.ThrowIfNull(v.Key);
         ThrowIfDisposed();
         _values[v.Key] = v;
-        if (_put is null) return;
+        Record(c => c.Set(v));
+    }
+
+    /// <summary>A write outside a group is one write of its own; inside one it joins the group.</summary>
+    private void Record(Action<PendingChanges> write)
+    {
+        if (_togetherDepth > 0)
+        {
+            write(_group ??= new PendingChanges());
+            return;
+        }
+        var single = new PendingChanges();
+        write(single);
+        Enqueue(single);
+    }
+
+    private void Enqueue(PendingChanges write)
+    {
+        _pending.Append(write);
+        _pendingWrites++;
+        Flush();
+    }
+
+    /// <summary>Commits every pending write in one transaction; on failure they all stay pending, in order.</summary>
+    private void Flush()
+    {
+        if (_db is null || _pendingWrites == 0) return;
+        SqliteTransaction? tx = null;
         try
         {
-            JoinGroup();
-            Write(v);
+            tx = _db.BeginTransaction();
+            _put!.Transaction = tx;
+            _delete!.Transaction = tx;
+            using (var mark = _db.CreateCommand())
+            {
+                // Rewrites page 1 with the store's id in every transaction: each one in the log carries it.
+                mark.Transaction = tx;
+                mark.CommandText = $"PRAGMA user_version={_storeId}";
+                mark.ExecuteNonQuery();
+            }
+            if (_pending.Cleared)
+            {
+                using var clear = _db.CreateCommand();
+                clear.Transaction = tx;
+                clear.CommandText = "DELETE FROM prefs";
+                clear.ExecuteNonQuery();
+            }
+            foreach (var (key, value) in _pending.Changes)
+            {
+                if (value is { } v) Write(v);
+                else
+                {
+                    _delete.Parameters[0].Value = key;
+                    _delete.ExecuteNonQuery();
+                }
+            }
+            tx.Commit();
         }
         catch (SqliteException e)
         {
-            // The run goes on with the new value; only the disk copy is behind.
-            Log.Error($"Could not save preference '{v.Key}' to '{Path}': {e.Message}");
+            // SQLite may have rolled back on its own (a full disk at commit); a rollback that finds nothing is told
+            // with the failure, once, like the failure itself.
+            string? rollback = null;
+            try
+            {
+                tx?.Rollback();
+            }
+            catch (Exception r) when (r is SqliteException or InvalidOperationException)
+            {
+                rollback = r.Message;
+            }
+            if (!_failing)
+                Log.Error($"Could not save progress to '{Path}': {e.Message}{(rollback is null ? "" : $" (rollback: {rollback})")}; it is kept in memory and saved as soon as the disk takes it");
+            _failing = true;
+            EmptyLog();
+            return;
+        }
+        finally
+        {
+            _put!.Transaction = null;
+            _delete!.Transaction = null;
+            DisposeAfterFailure(tx);
+        }
+        if (_failing) Log.Info($"Progress is saved to '{Path}' again ({_pendingWrites} writes that waited are on disk)");
+        _failing = false;
+        CommittedWrites += _pendingWrites;
+        _pendingWrites = 0;
+        _pending.Clear();
+    }
+
+    /// <summary>
+    /// Moves the log's pages into the file and shrinks the log to nothing, giving its space back for the next try.
+    /// On a full disk this may fail as well; the retry that follows tells.
+    /// </summary>
+    private void EmptyLog()
+    {
+        try
+        {
+            Exec("PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+        catch (SqliteException e)
+        {
+            Log.Info($"The log of '{Path}' could not be emptied yet: {e.Message}");
+        }
+    }
+
+    private void DisposeAfterFailure(SqliteTransaction? tx)
+    {
+        try
+        {
+            tx?.Dispose();
+        }
+        catch (SqliteException e)
+        {
+            // Disposing rolls back a transaction that is still open; on a failing disk that may fail too.
+            if (!_failing) Log.Warning($"Closing a failed transaction in '{Path}' failed: {e.Message}");
         }
     }
 
@@ -216,231 +278,4 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private static PrefValue Normalise(PrefValue v) =>
         v.Kind == PrefKind.String && v.StringValue is null ? PrefValue.String(v.Key, "") : v;
-
-    // ---- opening ----------------------------------------------------------------------------------
-
-    private void Open(Func<DateTime> clock)
-    {
-        try
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot create the folder of the preference store '{Path}'; progress will not be saved this run: {e.Message}");
-            return;
-        }
-
-        var failure = TryOpen();
-        if (failure is null) return;
-        if (failure.Value.kind == OpenFailure.Busy)
-        {
-            Log.Error($"The preference store '{Path}' is in use by another process; it is left untouched and progress will not be saved this run");
-            return;
-        }
-        if (failure.Value.kind == OpenFailure.Unreachable)
-        {
-            Log.Error($"Cannot open the preference store '{Path}'; it is left untouched and progress will not be saved this run: {failure.Value.message}");
-            return;
-        }
-
-        var aside = MoveAside(clock());
-        if (aside is null) return;
-        MovedAsideTo = aside;
-        var again = TryOpen();
-        if (again is null)
-            Log.Error($"The preference store '{Path}' was corrupt ({failure.Value.message}); moved it to '{aside}' and started a fresh store");
-        else
-            Log.Error($"The preference store '{Path}' was corrupt ({failure.Value.message}) and was moved to '{aside}', but a fresh store could not be created either; progress will not be saved this run: {again.Value.message}");
-    }
-
-    private enum OpenFailure
-    {
-        Corrupt,
-        Busy,
-        Unreachable,
-    }
-
-    private static readonly byte[] Header = "SQLite format 3\0"u8.ToArray();
-
-    private (OpenFailure kind, string message)? TryOpen()
-    {
-        _values.Clear();
-        try
-        {
-            // Anything that is not empty and lacks the header is not ours; SQLite is not let near it (it would drop
-            // a log file it cannot match), so it is moved aside untouched.
-            if (!LooksLikeSqlite()) return (OpenFailure.Corrupt, "not an SQLite database");
-            var cs = new SqliteConnectionStringBuilder
-            {
-                DataSource = Path,
-                Mode = SqliteOpenMode.ReadWriteCreate,
-                Pooling = false, // a pooled handle would keep the file open after Dispose
-                DefaultTimeout = 1, // seconds to wait for a file another process holds
-            };
-            _db = new SqliteConnection(cs.ToString());
-            _db.Open();
-            // EXCLUSIVE: this run is the only writer, so the mirror never goes stale behind our back and a
-            // second copy of the game is turned away at open instead of interleaving writes.
-            Exec("PRAGMA locking_mode=EXCLUSIVE");
-
-            // Check before changing anything, so a damaged or foreign file is moved aside exactly as it was found.
-            var check = Scalar("PRAGMA quick_check") as string;
-            if (check != "ok") return Fail(OpenFailure.Corrupt, $"integrity check: {check}");
-            if (!HasExpectedColumns()) return Fail(OpenFailure.Corrupt, "not a preference store");
-
-            // WAL with synchronous=FULL: a commit is one append to the log and one fsync, and it is on disk when
-            // the call returns; a process killed at any point leaves a log that the next open replays up to its
-            // last whole transaction. DELETE mode would be as safe but costs three syncs a write, on the main thread.
-            var mode = Scalar("PRAGMA journal_mode=WAL") as string;
-            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-                Log.Warning($"The preference store '{Path}' runs in journal mode '{mode}' instead of WAL");
-            Exec("PRAGMA synchronous=FULL");
-            Exec("BEGIN EXCLUSIVE; " + Schema + "; COMMIT");
-            LoadAll();
-
-            _put = _db.CreateCommand();
-            _put.CommandText = "INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ($k, $t, $v)";
-            _put.Parameters.Add("$k", SqliteType.Text);
-            _put.Parameters.Add("$t", SqliteType.Integer);
-            _put.Parameters.Add(new SqliteParameter { ParameterName = "$v" });
-            _put.Prepare();
-            _delete = _db.CreateCommand();
-            _delete.CommandText = "DELETE FROM prefs WHERE key = $k";
-            _delete.Parameters.Add("$k", SqliteType.Text);
-            _delete.Prepare();
-            return null;
-        }
-        catch (SqliteException e)
-        {
-            var kind = (e.SqliteErrorCode & 0xFF) switch
-            {
-                SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_FORMAT => OpenFailure.Corrupt,
-                SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED => OpenFailure.Busy,
-                _ => OpenFailure.Unreachable,
-            };
-            return Fail(kind, e.Message);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidCastException)
-        {
-            return Fail(OpenFailure.Unreachable, e.Message);
-        }
-    }
-
-    private bool LooksLikeSqlite()
-    {
-        if (!File.Exists(Path)) return true;
-        using var f = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (f.Length == 0) return true;
-        var head = new byte[Header.Length];
-        return f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.AsSpan().SequenceEqual(Header);
-    }
-
-    private (OpenFailure, string) Fail(OpenFailure kind, string message)
-    {
-        CloseDb();
-        _values.Clear();
-        return (kind, message);
-    }
-
-    private bool HasExpectedColumns()
-    {
-        using var cmd = _db!.CreateCommand();
-        cmd.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
-        using var r = cmd.ExecuteReader();
-        var names = new List<string>();
-        while (r.Read()) names.Add(r.GetString(0));
-        return names.Count == 0 || names.SequenceEqual(new[] { "key", "kind", "value" }); // none yet: a new store
-    }
-
-    private void LoadAll()
-    {
-        using var cmd = _db!.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, value FROM prefs";
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
-        {
-            // A damaged or hand-edited file may hold anything in any column: a row is taken only when each value
-            // has the storage type its kind says (SQLite would turn the text "seven" into the integer 0).
-            if (r.IsDBNull(0))
-            {
-                Log.Warning($"A preference without a key in '{Path}' is ignored");
-                continue;
-            }
-            var key = r.GetString(0);
-            long kind = !r.IsDBNull(1) && r.GetFieldType(1) == typeof(long) ? r.GetInt64(1) : -1;
-            var type = r.IsDBNull(2) ? null : r.GetFieldType(2);
-            PrefValue? v = kind switch
-            {
-                (int)PrefKind.Int when type == typeof(long) && r.GetInt64(2) is >= int.MinValue and <= int.MaxValue and var whole => PrefValue.Int(key, (int)whole),
-                (int)PrefKind.Float when type is null => PrefValue.Float(key, float.NaN),
-                (int)PrefKind.Float when type == typeof(double) || type == typeof(long) => PrefValue.Float(key, (float)r.GetDouble(2)),
-                (int)PrefKind.String when type == typeof(string) => PrefValue.String(key, r.GetString(2)),
-                _ => null,
-            };
-            if (v is null)
-                Log.Warning($"Preference '{key}' in '{Path}' has an unknown type and is ignored");
-            else
-                _values[key] = v.Value;
-        }
-    }
-
-    /// <summary>Renames the store and its side files to "*.corrupt-yyyyMMdd-HHmmss"; null when that failed.</summary>
-    private string? MoveAside(DateTime now)
-    {
-        var stamp = now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{Path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(target); n++) target = $"{Path}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(Path, target);
-            // The side files belong to the broken file; kept beside it under matching names they still open together.
-            foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
-                if (File.Exists(Path + suffix)) File.Move(Path + suffix, target + suffix);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The preference store '{Path}' is corrupt and could not be moved aside; it is left untouched and progress will not be saved this run: {e.Message}");
-            return null;
-        }
-    }
-
-    private void Exec(string sql)
-    {
-        using var cmd = _db!.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    private object? Scalar(string sql)
-    {
-        using var cmd = _db!.CreateCommand();
-        cmd.CommandText = sql;
-        return cmd.ExecuteScalar();
-    }
-
-    private void TryRollback(SqliteTransaction? tx)
-    {
-        try
-        {
-            tx?.Rollback();
-        }
-        catch (SqliteException e)
-        {
-            Log.Error($"Rollback in '{Path}' failed: {e.Message}");
-        }
-    }
-
-    private void CloseDb()
-    {
-        _put?.Dispose();
-        _delete?.Dispose();
-        _put = null;
-        _delete = null;
-        _db?.Dispose();
-        _db = null;
-    }
-
-    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 }

@@ -70,7 +70,7 @@ public class BrokenDataFileTests
         { Clip, GoodClip + "events:\n  - { time: -2, function: Opened }\n", "anims/lid.yaml:5: an event's time must not be negative" },
         { Clip, GoodClip.Replace("component: Transform", "component: SpriteRenderer").Replace("localEulerAngles.z", "color.a"), "anims/lid.yaml:3: curve SpriteRenderer.color.a animates '/Lid/Hinge', which has no SpriteRenderer" },
         { Clip, "", "anims/lid.yaml: the file is empty" },
-        { Clip, GoodClip[..^12], "anims/lid.yaml:4: While parsing a node" },
+        { Clip, GoodClip[..^12], "anims/lid.yaml:4: syntax error: a value is missing where one must come" },
         // Controllers
         { Controller, "states:\n  - { name: Shut, clp: anims/lid.yaml }\n", "anims/lid.controller.yaml:2: unknown field 'clp' in a state (did you mean 'clip'?)" },
         { Controller, "states:\n  - { name: Shut }\ntransitions:\n  - { from: Shut, to: Opn, exitTime: 1 }\n", "anims/lid.controller.yaml:4: no state 'Opn'" },

@@ -17,7 +17,6 @@ namespace Content.Tests.Playthrough;
 /// </summary>
 public sealed class ChapterKillTests : IDisposable
 {
-    private const string Script = "content/playthrough/chapter1.yaml";
     private const int Kills = 24;
     private const int KilledExit = 128 + 9; // SIGKILL
 
@@ -52,6 +51,10 @@ public sealed class ChapterKillTests : IDisposable
         Assert.True(refExit == 0, string.Join("\n", refLines));
         var reference = StoreTrace.Read(refLines)!;
         AssertOptions(reference.After(reference.Writes.Count), "after the uninterrupted run");
+        // one moment of the game, one transaction: a touch, and the flight or clip that ends in a later frame, each
+        // reach the disk whole, so no kill can land between writes of one of them
+        Assert.True(reference.Writes.Count > 50 && reference.Writes.All(w => w.Frames.Any()), "the writes carry no frame");
+        Assert.Empty(reference.SplitMoments());
         int steps = refLines.Count(l => l.StartsWith("[step ", StringComparison.Ordinal));
 
         var kills = Enumerable.Range(1, Kills).Select(seed => PlanKill(seed, steps, reference.Writes.Count)).ToList();
@@ -138,6 +141,7 @@ public sealed class ChapterKillTests : IDisposable
             inFlight = acked < reference.Writes.Count && StoreTrace.Difference(reference.After(acked + 1), found).Length == 0;
             if (!inFlight) problems.Add($"after {acked} acknowledged writes the store holds something else: {diff}");
         }
+        problems.AddRange(after.SplitMoments().Select(s => "the continued run split the writes of " + s));
         problems.AddRange(OptionProblems(found, "after the kill"));
         problems.AddRange(OptionProblems(after.After(after.Writes.Count), "at the end of the continued run"));
         foreach (var corrupt in Directory.GetFiles(folder, "*.corrupt-*"))
@@ -186,57 +190,19 @@ public sealed class ChapterKillTests : IDisposable
         return folder;
     }
 
-    /// <summary>
-    /// One run of the real executable, headless, on <paramref name="folder"/>; killed <paramref name="delayMs"/> after
-    /// the first line <paramref name="killAfter"/> accepts. The exit code and the complete lines it printed (a line
-    /// cut short by the kill was never acknowledged and is left out).
-    /// </summary>
+    /// <summary>One run on <paramref name="folder"/>, killed <paramref name="delayMs"/> after the first line <paramref name="killAfter"/> accepts.</summary>
     private (int exit, List<string> lines) Play(string folder, string[] options, Func<string, bool>? killAfter = null, int delayMs = 0)
     {
-        string app = Path.Combine(AppContext.BaseDirectory, "Wychmoor.dll");
-        var psi = new ProcessStartInfo("dotnet", [app, "--playthrough", Script, "--data-dir", folder, .. options])
+        bool triggered = false;
+        return ChapterProcess.Play(_root, folder, options, (line, p) =>
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = _root,
-        };
-        psi.Environment.Remove("DISPLAY");
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var lines = new List<string>();
-        var partial = new StringBuilder();
-        var buffer = new char[4096];
-        Task? killer = null;
-        int n;
-        while ((n = p.StandardOutput.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            for (int i = 0; i < n; i++)
+            if (triggered || killAfter is null || !killAfter(line)) return null;
+            triggered = true;
+            return Task.Run(() =>
             {
-                if (buffer[i] != '\n')
-                {
-                    partial.Append(buffer[i]);
-                    continue;
-                }
-                string line = partial.ToString();
-                partial.Clear();
-                lines.Add(line);
-                if (killer is null && killAfter is not null && killAfter(line))
-                    killer = Task.Run(() =>
-                    {
-                        if (delayMs > 0) Thread.Sleep(delayMs);
-                        p.Kill(); // SIGKILL: no handler, no flush, no dispose
-                    });
-            }
-        }
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            p.Kill();
-            throw new TimeoutException($"the game ran for more than three minutes on '{folder}'");
-        }
-        killer?.Wait();
-        if (stderr.Result.Length > 0) lines.Add("stderr: " + stderr.Result);
-        return (p.ExitCode, lines);
+                if (delayMs > 0) Thread.Sleep(delayMs);
+                p.Kill(); // SIGKILL: no handler, no flush, no dispose
+            });
+        });
     }
 }

@@ -131,7 +131,7 @@ public sealed class PlaythroughRunnerTests : IDisposable
     [InlineData("steps:\n  - wait: -1\n    expect: { scene: X }\n", "'wait' must be a number of seconds from 0 to 3600, not '-1'")]
     [InlineData("steps:\n  - expect: { sceen: X }\n", "unknown expectation 'sceen'")]
     [InlineData("steps:\n  - restart: []\n  - restart: []\n  - expect: { scene: X }\n", "a playthrough has at most one restart marker")]
-    [InlineData("steps: [\n", "did not find expected node content")]
+    [InlineData("steps: [\n", "a value is missing where one must come")]
     [InlineData("steps:\n  - tap: /Door\n    done: { active: /Open }\n    expect: { scene: X }\n", "'done' in step 1 names what the store shows")]
     [InlineData("steps:\n  - restart: [ { tap: /Go, back: [] } ]\n  - expect: { scene: X }\n", "the way back of a step cannot stand inside other steps' list")]
     [InlineData("steps:\n  - expect: { scene: X }\ncontinue: []\n", "'continue' needs the steps back into a saved game")]

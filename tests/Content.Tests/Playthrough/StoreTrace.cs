@@ -11,7 +11,11 @@ namespace Content.Tests.Playthrough;
 internal sealed class StoreTrace
 {
     /// <summary>One printed write: a set, a delete, a wipe that keeps <see cref="Values"/>, or a group of <see cref="Writes"/>.</summary>
-    public sealed record Op(string Text, string Kind, IReadOnlyList<(string key, string value)> Values, IReadOnlyList<Op> Writes);
+    public sealed record Op(string Text, string Kind, IReadOnlyList<(string key, string value)> Values, IReadOnlyList<Op> Writes, int? Frame)
+    {
+        /// <summary>The frames whose writes this line carries.</summary>
+        public IEnumerable<int> Frames => Frame is { } f ? [f] : Writes.SelectMany(w => w.Frames);
+    }
 
     private StoreTrace(IReadOnlyDictionary<string, string> opened, IReadOnlyList<Op> writes)
     {
@@ -46,12 +50,13 @@ internal sealed class StoreTrace
     private static Op ReadOp(JsonElement e, string text)
     {
         string op = e.GetProperty("op").GetString()!;
+        int? frame = e.TryGetProperty("frame", out var f) ? f.GetInt32() : null;
         return op switch
         {
-            "set" => new Op(text, op, Sets(e).ToList(), []),
-            "delete" => new Op(text, op, [(e.GetProperty("key").GetString()!, "")], []),
-            "replace" => new Op(text, op, Sets(e.GetProperty("keep")).ToList(), []),
-            "together" => new Op(text, op, [], e.GetProperty("writes").EnumerateArray().Select(w => ReadOp(w, w.GetRawText())).ToList()),
+            "set" => new Op(text, op, Sets(e).ToList(), [], frame),
+            "delete" => new Op(text, op, [(e.GetProperty("key").GetString()!, "")], [], frame),
+            "replace" => new Op(text, op, Sets(e.GetProperty("keep")).ToList(), [], frame),
+            "together" => new Op(text, op, [], e.GetProperty("writes").EnumerateArray().Select(w => ReadOp(w, w.GetRawText())).ToList(), null),
             _ => throw new InvalidDataException($"unknown store line '{text}'"),
         };
     }
@@ -94,6 +99,18 @@ internal sealed class StoreTrace
                 break;
         }
     }
+
+    /// <summary>
+    /// Frames whose writes reached the disk in more than one transaction: a kill between them would keep half of
+    /// what one moment of the game did (the item in the bar, the world still showing it). Each with its lines.
+    /// </summary>
+    public IReadOnlyList<string> SplitMoments() =>
+        Writes.Select((op, i) => (op, line: i + 1))
+            .SelectMany(w => w.op.Frames.Distinct().Select(frame => (frame, w.line)))
+            .GroupBy(w => w.frame)
+            .Where(g => g.Count() > 1)
+            .Select(g => $"frame {g.Key}: writes {string.Join(", ", g.Select(w => w.line))}")
+            .ToList();
 
     public static string Text(PrefValue v) => v.Kind + ":" + ReportingPreferenceStore.ValueText(v);
 

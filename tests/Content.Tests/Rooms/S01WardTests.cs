@@ -211,7 +211,7 @@ public class S01WardTests
                 Assert.Equal((path, Text(term)), (path, w.LastSubtitle));
             }
             Assert.True(Shown("/NoteCloseUp"));
-            Assert.Equal(Text("s01.note_text"), Obj("/NoteCloseUp/Writing/Body").GetComponent<Text>()!.text);
+            Assert.Equal(Text("s01.note_text"), Obj("/NoteCloseUp/Texts/Body").GetComponent<Text>()!.text);
         });
 
         steps.Run("the note is put down with a tap anywhere; nothing else in the room changed meanwhile", () =>
@@ -245,7 +245,7 @@ public class S01WardTests
                 w.TapUi("/UI/Canvas/HintButton/Button");
                 Assert.Equal(Text("hint.s01.Drawer"), w.LastSubtitle);
                 Assert.True(Shown("/Hints/HintDrawer/Ring"));
-                w.T.Run(3.2f);
+                w.T.Run(4.2f); // the shared ring shows for 4 s
                 Assert.False(Shown("/Hints/HintDrawer/Ring"));
             }
         });

@@ -10,6 +10,42 @@ public sealed class ShowcaseWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [XvfbFact]
+    public void AQuickClickThatFallsBetweenTwoFrames_IsATapToo()
+    {
+        using var x = XvfbSession.Start(1280, 720);
+        string log = Path.Combine(_dir, "data", "logs", "game.log");
+        using var game = StartGame(x.Display);
+        try
+        {
+            WaitFor(() => LogHas(log, "Started in scene 'Showcase'"), game, "the showcase to start");
+            string window = x.Run("xdotool", "search", "--sync", "--onlyvisible", "--name", "Wychmoor").Split('\n')[0];
+            Thread.Sleep(500);
+            x.Run("xdotool", "mousemove", "--window", window, "273", "513");
+            Thread.Sleep(200);
+            // press and release a few microseconds apart, as a touchpad tap sends them: both land between two frames
+            x.Run("xdotool", "click", "1");
+
+            WaitFor(() => LogHas(log, "Tapped 'Lantern'"), game, "the lantern's tap handler");
+            Thread.Sleep(500);
+            Assert.Equal(1, CountIn(log, "Tapped 'Lantern'")); // one click, one tap
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit(5000);
+        }
+    }
+
+    private static int CountIn(string path, string text)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var all = new StreamReader(stream).ReadToEnd();
+        int count = 0;
+        for (int at = all.IndexOf(text, StringComparison.Ordinal); at >= 0; at = all.IndexOf(text, at + text.Length, StringComparison.Ordinal)) count++;
+        return count;
+    }
+
+    [XvfbFact]
     public void ClickingTheLantern_ReachesItsTapHandler()
     {
         using var x = XvfbSession.Start(1280, 720);
@@ -26,7 +62,7 @@ public sealed class ShowcaseWindowTests : IDisposable
             x.Run("xdotool", "mousemove", "--window", window, "273", "513");
             Thread.Sleep(200);
             x.Run("xdotool", "mousedown", "1");
-            Thread.Sleep(150); // the window polls once a frame: a shorter press can fall between two frames
+            Thread.Sleep(150); // held for a few frames, as a mouse click is
             x.Run("xdotool", "mouseup", "1");
 
             WaitFor(() => LogHas(log, "Tapped 'Lantern'"), game, "the lantern's tap handler");

@@ -141,7 +141,7 @@ public class OptionsTests
     }
 
     [Fact]
-    public void SaveForce_WritesAllThree_AfterTheStoreWasWiped()
+    public void SaveForce_WritesThemAll_AfterTheStoreWasWiped()
     {
         using var t = new TestWorld();
         var o = Options.inst;
@@ -169,7 +169,8 @@ public class OptionsTests
         t.Prefs.DeleteAllAndWrite(o.ToPrefValues());
 
         Assert.Equal(
-            new[] { "OptionsMusicVol=0.2f", "OptionsMuteValue=1f", "OptionsSoundsVol=0.3f" },
+            new[] { "OptionsFullScreen=0f", "OptionsMusicVol=0.2f", "OptionsMuteValue=1f", "OptionsReducedFlashing=0f", "OptionsSoundsVol=0.3f",
+                "OptionsSubtitleTime=0f", "OptionsTextSize=0f", "OptionsWindowHeight=0f", "OptionsWindowWidth=0f" },
             t.Prefs.Snapshot().Select(p => p.ToString()));
     }
 

@@ -33,4 +33,40 @@ public class RaylibAudioOutputTests
         Assert.False(device.IsReady);
         Assert.Empty(t.Errors);
     }
+
+    [Fact]
+    public void LongClipsNoVoicePlays_AreLetGo_WhilePlayingAndShortOnesStay()
+    {
+        using var t = new TestWorld();
+        using var device = new RaylibAudioDevice(enabled: false);
+        var output = new RaylibAudioOutput(device);
+        var ambience = new AudioClip("ambience", new float[AudioAssets.KeptSamples * 2], 1, 44100);
+        var music = new AudioClip("music", new float[AudioAssets.KeptSamples * 2], 1, 44100);
+        var click = new AudioClip("click", new float[441], 1, 44100);
+
+        output.StartVoice(Voice(1, ambience));
+        output.StartVoice(Voice(2, music));
+        output.StartVoice(Voice(3, click));
+        output.StopVoice(1);
+        output.StopVoice(3);
+        output.ForgetIdle();
+
+        Assert.Equal(2, output.ClipCount); // the music plays on; the click is kept; the ambience is let go
+        output.StartVoice(Voice(4, ambience));
+        Assert.Equal(3, output.ClipCount);
+        Assert.Empty(t.Errors);
+    }
+
+    [Fact]
+    public void AShortClip_IsMadeReadyWhenLoaded_ALongOneWhenItPlays()
+    {
+        using var t = new TestWorld();
+        using var device = new RaylibAudioDevice(enabled: false);
+        var output = new RaylibAudioOutput(device);
+
+        output.PrepareClip(new AudioClip("click", new float[441], 1, 44100));
+        output.PrepareClip(new AudioClip("ambience", new float[AudioAssets.KeptSamples * 2], 1, 44100));
+
+        Assert.Equal(1, output.ClipCount);
+    }
 }

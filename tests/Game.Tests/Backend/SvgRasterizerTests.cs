@@ -45,6 +45,36 @@ public sealed class SvgRasterizerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("file")]
+    [InlineData("network")]
+    public void ArtThatRefersOutsideItself_IsDrawnWithoutIt_AtOnce_WithOneErrorNamingFileAndLine(string kind)
+    {
+        // a red picture beside the art, and an address that takes the connection and never answers
+        var red = Path.Combine(_dir, "red.svg");
+        File.WriteAllText(red, "<svg xmlns='http://www.w3.org/2000/svg' width='4' height='4'><rect width='4' height='4' fill='#ff0000'/></svg>");
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        string href = kind == "file" ? new Uri(red).AbsoluteUri : $"http://127.0.0.1:{((System.Net.IPEndPoint)silent.LocalEndpoint).Port}/red.svg";
+        var art = Write("window.svg",
+            "<svg xmlns='http://www.w3.org/2000/svg' xmlns:xlink='http://www.w3.org/1999/xlink' width='20' height='10' viewBox='0 0 20 10'>\n" +
+            "<rect width='20' height='10' fill='#0000ff'/>\n" +
+            $"<image xlink:href='{href}' x='10' width='10' height='10'/>\n</svg>");
+
+        using var r = new SvgRasterizer();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var img = r.Rasterize(art, 20, 10);
+        var again = r.Rasterize(art, 40, 20);
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3), $"the art took {clock.Elapsed.TotalSeconds:0.0} s");
+        Assert.False(img.IsPlaceholder || again.IsPlaceholder);
+        Assert.Equal((0, 0, 255, 255), Pixel(img, 2, 5));
+        Assert.NotEqual((255, 0, 0, 255), Pixel(img, 15, 5)); // what it refers to is not drawn
+        Assert.False(silent.Pending(), "the rasterizer connected to the address");
+        var error = Assert.Single(_t.ErrorMessages);
+        Assert.StartsWith($"Art '{art}':3 refers outside itself to '{href}'", error);
+    }
+
+    [Theory]
     [InlineData("missing.svg", null, "is missing")]
     [InlineData("broken.svg", "<svg xmlns='http://www.w3.org/2000/svg'><rect", "broken SVG")]
     [InlineData("empty.svg", "<svg xmlns='http://www.w3.org/2000/svg' width='0' height='0'></svg>", "not a drawable SVG")]

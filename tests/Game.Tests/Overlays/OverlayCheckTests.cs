@@ -14,7 +14,7 @@ public class OverlayCheckTests
         var canvas = UiBuilder.Canvas();
         var image = UiBuilder.Image("Subtitle", canvas, new Vector2(0, -400), new Vector2(800, 100));
         var panel = image.GameObject.AddComponent<OverlayPlacement>();
-        panel.places.Add(new OverlayPlacement.Place { position = new Vector2(0, -400) });
+        panel.places.Add(new OverlayPlacement.Place { position = new Vector2(0, 50) }); // its foot at screen y 50
         return panel;
     }
 

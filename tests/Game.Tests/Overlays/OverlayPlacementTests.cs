@@ -12,6 +12,9 @@ namespace Game.Tests.Overlays;
 /// </summary>
 public class OverlayPlacementTests
 {
+    // Places are edges from the screen's bottom (a foot in the lower half, a top in the upper); the panel's
+    // anchored position follows from them.
+    private static readonly Vector2 AtFoot = new(0, 50), AtTop = new(0, 950);
     private static readonly Vector2 Bottom = new(0, -400), Top = new(0, 400);
 
     private sealed class Stage
@@ -27,8 +30,8 @@ public class OverlayPlacementTests
             image.raycastTarget = false;
             image.GameObject.SetActive(false);
             Panel = image.GameObject.AddComponent<OverlayPlacement>();
-            Panel.places.Add(new OverlayPlacement.Place { position = Bottom });
-            if (withTop) Panel.places.Add(new OverlayPlacement.Place { position = Top });
+            Panel.places.Add(new OverlayPlacement.Place { position = AtFoot });
+            if (withTop) Panel.places.Add(new OverlayPlacement.Place { position = AtTop });
             Panel.hideWhenNothingIsClear = hideWhenNothingIsClear;
 
             var windows = UiBuilder.Canvas("Windows", 10);

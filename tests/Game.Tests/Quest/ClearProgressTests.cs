@@ -7,7 +7,7 @@ namespace Game.Tests.Quest;
 public class ClearProgressTests
 {
     [Fact]
-    public void ClearProgress_KeepsOnlyTheAudioOptionsAndTheLanguage_InOneWriteOfTheStore()
+    public void ClearProgress_KeepsOnlyThePlayersOptionsAndTheLanguage_InOneWriteOfTheStore()
     {
         var store = new MemoryPreferenceStore();
         using var t = new TestWorld(store);
@@ -21,6 +21,9 @@ public class ClearProgressTests
         t.Prefs.SetFloat("OptionsMusicVol", 0.35f);
         t.Prefs.SetFloat("OptionsSoundsVol", 0.8f);
         t.Prefs.SetFloat("OptionsMuteValue", 1f);
+        t.Prefs.SetFloat("OptionsFullScreen", 1f);
+        t.Prefs.SetFloat("OptionsTextSize", 2f);
+        t.Prefs.SetFloat("OptionsReducedFlashing", 1f);
         t.Prefs.SetString("Language", "ru");
         var removed = new List<string>();
         inv.OnItemRemoved += removed.Add;
@@ -29,7 +32,8 @@ public class ClearProgressTests
         SimpleQuest.ClearProgress();
 
         Assert.Equal(writes + 1, store.WriteCount);
-        Assert.Equal(new[] { "Language=\"ru\"", "OptionsMusicVol=0.35f", "OptionsMuteValue=1f", "OptionsSoundsVol=0.8f" },
+        Assert.Equal(new[] { "Language=\"ru\"", "OptionsFullScreen=1f", "OptionsMusicVol=0.35f", "OptionsMuteValue=1f",
+                "OptionsReducedFlashing=1f", "OptionsSoundsVol=0.8f", "OptionsTextSize=2f" },
             store.Snapshot().Select(v => v.ToString()));
         Assert.Empty(inv.GetAllItemsInPlayerInventory());
         Assert.Empty(removed);

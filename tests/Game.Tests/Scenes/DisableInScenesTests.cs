@@ -99,4 +99,35 @@ public class DisableInScenesTests
         Assert.True(audio.IsSounding("one"));
         t.AssertNoErrors();
     }
+
+    [Theory]
+    [InlineData("", "start")]
+    [InlineData("Act2", "two")]
+    [InlineData("Act4", "four")]          // a later row wins even when an earlier one was skipped
+    [InlineData("Act2,Act3,Act4", "four")]
+    [InlineData("Act3", "three")]
+    public void TheStoryTable_PlaysTheLastRowWhoseCheckpointIsSet(string setKeys, string expected)
+    {
+        var (t, music, audio) = Game();
+        using var __ = t;
+        music.songOne = music.songTwo = music.songThree = null;
+        music.songsByCheckpoint = new List<StorySong>
+        {
+            new() { globalKey = "", song = Song("start") },
+            new() { globalKey = "Act2", song = Song("two") },
+            new() { globalKey = "Act3", song = Song("three") },
+            new() { globalKey = "Act4", song = Song("four") },
+        };
+        Enter(t, "Ward");
+        Assert.True(audio.IsSounding("start"));
+
+        // Set inside the room: the song follows at once.
+        foreach (var key in setKeys.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            SimpleQuest.Instance.Checkpoints.SetGlobalCheckpoint(key, true);
+        t.Frame();
+
+        Assert.True(audio.IsSounding(expected));
+        Assert.Equal(expected, music.ChosenSong()!.name);
+        t.AssertNoErrors();
+    }
 }

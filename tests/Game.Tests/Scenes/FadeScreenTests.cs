@@ -128,4 +128,33 @@ public class FadeScreenTests
         Assert.Null(screen.currentCoroutine);
         Assert.False(ui.Fade.Enabled);
     }
+
+    private sealed class SlowArt : IArtPreparer
+    {
+        public bool ArtPending { get; set; }
+
+        public void PrepareArt(IReadOnlyCollection<string> contentPaths) { }
+    }
+
+    [Fact]
+    public void WhileTheNewScenesArtIsBeingMade_TheCoverStays_ThenLiftsInFull()
+    {
+        var (t, ui, door) = InWard();
+        using var _ = t;
+        var art = new SlowArt { ArtPending = true };
+        t.World.SetService<IArtPreparer>(art);
+
+        door.Load();
+        t.Run(0.6f);
+        Assert.Equal("Hall", SceneManager.GetActiveScene().Name);
+        t.Run(1f);
+        Assert.True(ui.Fade.Enabled);
+        Assert.Equal(1f, ui.Fade.color.A);
+
+        art.ArtPending = false;
+        t.Run(0.25f);
+        Assert.InRange(ui.Fade.color.A, 0.45f, 0.6f);
+        t.Run(0.3f);
+        Assert.False(ui.Fade.Enabled);
+    }
 }

@@ -82,6 +82,8 @@ internal sealed class ScreensStage
         menu.menuGroupPlay = UiBuilder.Rect("Play", menu.Transform, Vector2.Zero, new Vector2(200, 50)).GameObject;
         menu.menuGroupContinue = UiBuilder.Rect("Continue", menu.Transform, Vector2.Zero, new Vector2(200, 50)).GameObject;
         menu.dialogStartNewGame = UiBuilder.Rect("Dialog", menu.Transform, Vector2.Zero, new Vector2(400, 200)).GameObject;
+        menu.saveHeldNotice = UiBuilder.Rect("SaveHeld", menu.Transform, Vector2.Zero, new Vector2(800, 50)).GameObject;
+        menu.saveHeldNotice.SetActive(false);
         return menu;
     }
 

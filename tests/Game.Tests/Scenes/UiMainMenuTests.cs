@@ -96,6 +96,80 @@ public class UiMainMenuTests
         Assert.True(ui.Canvas.ActiveSelf);
     }
 
+    public static TheoryData<string, string> NoRooms => new()
+    {
+        { "S99_Removed", "the saved scene 'S99_Removed' is not in the build" },
+        { "Preloader", "the saved scene 'Preloader' is not a room" },
+        { "MainMenuVale", "the saved scene 'MainMenuVale' is not a room" },
+        { "Gallery", "the saved scene 'Gallery' is not a room" }, // a scene file of the build without a recorder
+        { new string('x', 20 * 1024 * 1024), "the saved scene 'xxxx" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoRooms))]
+    public void ASavedSceneThatIsNoRoomOfTheBuild_TheMenuOffersANewGame_AndTheLogSaysWhyOnce(string saved, string why)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString("SavedScene", saved);
+        var (t, ui) = ScreensStage.Game(store);
+        using var _ = t;
+        t.AddYamlScene("Gallery", "scene: Gallery\nobjects:\n  - name: Board\n");
+        t.AddYamlScene("Cellar", "scene: Cellar\nobjects:\n  - name: Recorder\n    components:\n      - SaveCurrentScene\n");
+        t.Load("Preloader");
+        t.Load("MainMenuVale");
+        t.Frames(5);
+        var menu = ScreensStage.CurrentMenu;
+
+        Assert.True(Shown(menu.menuGroupPlay));
+        Assert.False(Shown(menu.menuGroupContinue));
+        var told = Assert.Single(t.Logs.Entries, e => e.Message.StartsWith("Continue is not offered", StringComparison.Ordinal));
+        Assert.Contains(why, told.Message);
+        Assert.True(told.Message.Length < 500, $"a line of {told.Message.Length} characters");
+
+        menu.OnClick_NewGame(); // no question: there is nothing to lose
+        t.Frame();
+        Assert.Equal("Intro", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void ASavedRoomFromASceneFile_IsContinuedIn()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString("SavedScene", "Cellar");
+        var (t, _) = ScreensStage.Game(store);
+        using var __ = t;
+        t.AddYamlScene("Cellar", "scene: Cellar\nobjects:\n  - name: Recorder\n    components:\n      - SaveCurrentScene\n");
+        t.Load("Preloader");
+        t.Load("MainMenuVale");
+        t.Frames(5);
+
+        Assert.True(Shown(ScreensStage.CurrentMenu.menuGroupContinue));
+        ScreensStage.CurrentMenu.OnClick_LoadGame();
+        t.Frame();
+        Assert.Equal("Cellar", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void WhileAnotherCopyOfTheGameHoldsTheSave_TheMenuSaysSo()
+    {
+        using var dir = new TempFolder("wychmoor-held-");
+        var path = Path.Combine(dir, "prefs.db");
+        using (var first = new SqlitePreferenceStore(path)) first.SetString("SavedScene", "Ward");
+        using var running = new SqlitePreferenceStore(path); // the other copy
+        var (t, _) = AtMenu(new SqlitePreferenceStore(path));
+        using var __ = t;
+        var menu = ScreensStage.CurrentMenu;
+
+        Assert.Equal(StoreTrouble.HeldByAnotherProcess, t.Prefs.Trouble);
+        Assert.True(Shown(menu.saveHeldNotice));
+        Assert.True(Shown(menu.menuGroupPlay)); // this copy sees no saved game
+
+        // a copy of the game on a save of its own says nothing
+        var (free, _) = AtMenu();
+        using var ___ = free;
+        Assert.False(Shown(ScreensStage.CurrentMenu.saveHeldNotice));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("S99_Removed")]

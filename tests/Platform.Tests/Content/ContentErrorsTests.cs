@@ -68,7 +68,14 @@ public class ContentErrorsTests
         { "scene: Bad\nobjects:\n  - name: A\n    set: { LoaderProbe.count: 1 }\n", 4, "'set' changes a prefab; this object has no 'prefab'" },
         { "scene: Bad\nobjects:\n  - name: A\n    prefab: ../../etc/x.yaml\n", 4, "bad prefab path: path '../../etc/x.yaml' leaves the content folder" },
         { "scene: Bad\nobjects:\n  - &a\n    name: A\n  - *a\n", 5, "alias '*a' is not supported in content files" },
-        { "scene: Bad\nobjects:\n  - name: A\n    position: [1, 2\n", 5, "syntax error:" },
+        // syntax errors in the words an author fixes them by, never the parser's own (or none at all)
+        { "scene: Bad\nobjects:\n  - name: A\n    position: [1, 2\n", 5, "syntax error: a '[' is not closed with ']'" },
+        { "scene: Bad\nobjects: [a\"\nx: 1\n", 2, "syntax error: a '[' or '{' is still open where a quote begins" },
+        { "scene: Bad\nobjects:\n  - name: A: B\n", 3, "syntax error: a ':' where this line's value should go on" },
+        { "scene: Bad\nobjects:\n  - name: A\n   tag: x\n", 4, "syntax error: list items ('- ...') and keys are mixed" },
+        { "scene: Bad\nobjects:\n  - name: 'A\n", 3, "syntax error: a quoted text is not closed" },
+        { "scene: Bad\nobjects:\n  - name: \"A\\q\"\n", 3, "syntax error: an unknown escape after '\\'" },
+        { "scene: Bad\nobjects:\n  - name: @A\n", 3, "syntax error: a value starts with a character YAML keeps for itself" },
         { "scene: Other\nobjects: []\n", 0, "the file names scene 'Other', expected 'Bad'" },
     };
 

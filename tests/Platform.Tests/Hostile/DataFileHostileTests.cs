@@ -27,7 +27,7 @@ public class DataFileHostileTests
     private static readonly Dictionary<string, (string text, string error)> AnyFile = new()
     {
         ["zero-length"] = ("", ": the file is empty"),
-        ["truncated in a flow list"] = ("curves:\n  - { path: Lid, keys: [[0, 1], [0.5", ":3: While parsing a flow sequence"),
+        ["truncated in a flow list"] = ("curves:\n  - { path: Lid, keys: [[0, 1], [0.5", ":3: syntax error: a '[' is not closed with ']'"),
         ["binary garbage"] = (Garbage(21, 3000), ":<line>: "),
         ["a NUL byte"] = ("name: a\0b\n", ":1: "),
         ["a list at the top"] = ("- name: x\n", ":1: "),
@@ -38,7 +38,7 @@ public class DataFileHostileTests
         ["30,000 nested flow maps"] = ("name: " + string.Concat(Enumerable.Repeat("{a: ", 30_000)) + "1" + new string('}', 30_000) + "\n", ":1: nesting deeper than 256 levels"),
         ["billion laughs"] = (Laughs(), ":3: alias '*a' is not supported in content files"),
         ["a key aliasing itself"] = ("? &k [*k]\n: 1\n", ":1: alias '*k' is not supported in content files"),
-        ["over 8 MB"] = ("name: x\n#" + new string('x', 9 * 1024 * 1024) + "\n", ": file is larger than 8 MB"),
+        ["over 8 MB"] = ("name: x\n#" + new string('x', 9 * 1024 * 1024) + "\n", ": the file is 9.0 MB, more than the 8 MB a content file may have"),
     };
 
     /// <summary>Breakage that only means something to one kind of file: wrong types, huge numbers, unknown names, cycles.</summary>

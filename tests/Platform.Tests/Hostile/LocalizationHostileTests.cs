@@ -25,7 +25,7 @@ public class LocalizationHostileTests
         ["a number at the top"] = (Utf8("42\n"), false, $"{File}:1: a table is a map from term to text"),
         ["10,000 nested maps"] = (Utf8(string.Concat(Enumerable.Repeat("{a: ", 10_000)) + "x" + new string('}', 10_000) + "\n"), false, $"{File}:1: nesting deeper than 256 levels"),
         ["100,000 nested lists"] = (Utf8("a: " + new string('[', 100_000) + new string(']', 100_000) + "\n"), false, $"{File}:1: nesting deeper than 256 levels"),
-        ["over 8 MB"] = (Utf8("a: x\n#" + new string('x', 9 * 1024 * 1024) + "\n"), false, $"{File}: file is larger than 8 MB"),
+        ["over 8 MB"] = (Utf8("a: x\n#" + new string('x', 9 * 1024 * 1024) + "\n"), false, $"{File}: the file is 9.0 MB, more than the 8 MB a content file may have"),
         ["billion laughs"] = (Utf8(Laughs()), true, $"{File}:1: the text of 'a' must be a string"),
     };
 

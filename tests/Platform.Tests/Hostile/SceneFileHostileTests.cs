@@ -144,4 +144,21 @@ public class SceneFileHostileTests
         Assert.Same(a, b.GetComponent<LoaderProbe>()!.prefab);
         t.AssertNoErrors();
     }
+
+    [Fact]
+    public void AHugeContentFile_IsRefusedByItsSize_BeforeItIsRead()
+    {
+        using var t = new TestWorld();
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("scenes"));
+        File.WriteAllText(dir.File("build.yaml"), "- Huge\n");
+        using (var f = File.Create(dir.File("scenes/Huge.yaml"))) f.SetLength(50L * 1024 * 1024); // sparse: no disk taken
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var errors = new ContentChecker().Check(new DiskContentFiles(dir.Root));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Contains(errors, e => e.ToString() == "content/scenes/Huge.yaml: cannot read the file: the file is 50 MB, more than the 8 MB a content file may have");
+        Assert.True(allocated < 4 * 1024 * 1024, $"{allocated / 1024} KB allocated to refuse the file");
+    }
 }

@@ -26,6 +26,9 @@ public class StoreHostileTests
 
         /// <summary>Left untouched; this run keeps its values in memory.</summary>
         LeftAlone,
+
+        /// <summary>A side file that is no part of the store is moved aside with one error; the file opens as it was.</summary>
+        SideFileMovedAside,
     }
 
     private static readonly Dictionary<string, (Action<string> spoil, Outcome outcome)> Cases = new()
@@ -47,7 +50,7 @@ public class StoreHostileTests
         {
             Saved(path);
             File.WriteAllBytes(path + "-shm", RandomBytes(52, 32_768));
-        }, Outcome.Opens),
+        }, Outcome.SideFileMovedAside),
         ["a write-ahead log cut in the middle of a write"] = (path =>
         {
             Saved(path);
@@ -72,6 +75,7 @@ public class StoreHostileTests
         using (var store = HostileRun.Bounded(() => new SqlitePreferenceStore(path, () => Stamp)))
         {
             Assert.Equal(outcome != Outcome.LeftAlone, store.IsPersistent);
+            if (outcome == Outcome.SideFileMovedAside) Assert.Equal("S04_Attic", store.GetString("SavedScene"));
             if (outcome == Outcome.Opens)
             {
                 Assert.Equal("S04_Attic", store.GetString("SavedScene"));
@@ -94,6 +98,9 @@ public class StoreHostileTests
                 Assert.True(Directory.Exists(path));
                 Assert.Empty(Directory.EnumerateFileSystemEntries(path));
                 break;
+            case Outcome.SideFileMovedAside:
+                Assert.Contains(dir.Files(), f => f.Contains(".foreign-", StringComparison.Ordinal));
+                goto case Outcome.Opens;
             case Outcome.Opens:
                 using (var reopened = new SqlitePreferenceStore(path))
                     Assert.Equal("S01_Ward", reopened.GetString("SavedScene"));

@@ -296,7 +296,7 @@ public class EventSystemTests
         public void OnPointerDown(PointerEventData eventData) => Prefs.SetInt(key, 1);
     }
 
-    /// <summary>A memory store that notes its groups and writes; an empty group is noted as "begin end".</summary>
+    /// <summary>A memory store that notes its outermost groups (the frame's) and writes; an empty group is noted as "begin end".</summary>
     private sealed class JournalStore : IPreferenceStore
     {
         private readonly MemoryPreferenceStore _values = new();
@@ -313,10 +313,16 @@ public class EventSystemTests
         public void DeleteKey(string key) => Note(key, () => _values.DeleteKey(key));
         public void DeleteAll() => Note("*", _values.DeleteAll);
         public void DeleteAllAndWrite(IReadOnlyList<PrefValue> keep) => Note("*", () => _values.DeleteAllAndWrite(keep));
-        public void BeginTogether() => Journal.Add("begin");
+        private int _depth;
+
+        public void BeginTogether()
+        {
+            if (_depth++ == 0) Journal.Add("begin");
+        }
 
         public void EndTogether()
         {
+            if (--_depth > 0) return;
             if (Journal[^1] == "begin") Journal[^1] = "begin end";
             else Journal.Add("end");
         }

@@ -355,4 +355,59 @@ public class SqlitePreferenceStoreTests
         Assert.True(reopened.IsPersistent);
         Assert.Equal(1, reopened.GetInt("TutorDone"));
     }
+
+    [Fact]
+    public void AWriteAheadLogOfAnotherStore_IsMovedAsideWithOneError_AndTheStoreOpensAsItWas()
+    {
+        using var t = new TestWorld();
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        using (var mine = new SqlitePreferenceStore(path))
+        {
+            mine.SetString("SavedScene", "S03_Washroom");
+            mine.SetInt("CHECKPOINT_FlashlightOn", 1);
+        }
+        // another game's store, caught mid-run: its log still holds its writes
+        using (var other = new SqlitePreferenceStore(dir.File("other.db")))
+        {
+            other.SetString("SavedScene", "S01_Ward");
+            other.DeleteKey("CHECKPOINT_FlashlightOn");
+            File.Copy(dir.File("other.db-wal"), path + "-wal");
+            File.WriteAllBytes(path + "-shm", new byte[32768]); // its index (this store keeps none on disk)
+        }
+        File.Delete(dir.File("other.db"));
+
+        using (var reopened = new SqlitePreferenceStore(path))
+        {
+            Assert.True(reopened.IsPersistent);
+            Assert.Equal("S03_Washroom", reopened.GetString("SavedScene"));
+            Assert.Equal(1, reopened.GetInt("CHECKPOINT_FlashlightOn"));
+            Assert.NotNull(reopened.ForeignLogMovedTo);
+            Assert.True(File.Exists(reopened.ForeignLogMovedTo));
+            Assert.Single(t.Errors);
+            Assert.Contains("belongs to another store", t.Errors.Single().Message);
+        }
+
+        // a shared-memory file left on its own is no part of the store either
+        t.Logs.Clear();
+        File.WriteAllBytes(path + "-shm", new byte[32768]);
+        using (var reopened = new SqlitePreferenceStore(path))
+        {
+            Assert.Equal("S03_Washroom", reopened.GetString("SavedScene"));
+            Assert.False(File.Exists(path + "-shm"));
+            Assert.Contains("belongs to no log of it", t.Errors.Single().Message);
+        }
+
+        // the store's own log, left by a crash, is replayed as before
+        t.Logs.Clear();
+        using (var running = new SqlitePreferenceStore(path))
+        {
+            running.SetString("SavedScene", "S04_Boiler");
+            foreach (var suffix in new[] { "", "-wal" }) File.Copy(path + suffix, dir.File("crash.db") + suffix);
+        }
+        using var crashed = new SqlitePreferenceStore(dir.File("crash.db"));
+        Assert.Equal("S04_Boiler", crashed.GetString("SavedScene"));
+        Assert.Null(crashed.ForeignLogMovedTo);
+        t.AssertNoErrors();
+    }
 }

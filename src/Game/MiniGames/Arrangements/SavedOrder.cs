@@ -85,7 +85,7 @@ internal static class SavedOrder
         var text = Prefs.GetString(key, "");
         var order = Parse(text, count, out var problem);
         if (order is null)
-            Log.Warning($"Saved order '{key}' of '{owner.Name}' is unusable ({problem}): '{text}'; the default order stands", owner);
+            Log.Warning($"Saved order '{key}' of '{owner.Name}' is unusable ({problem}): '{Log.Clip(text)}'; the default order stands", owner);
         return order;
     }
 }

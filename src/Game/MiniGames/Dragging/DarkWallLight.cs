@@ -3,13 +3,17 @@ using Platform;
 
 namespace Game;
 
-/// <summary>A light moved by dragging it, but only within <see cref="fittingBox"/>.</summary>
-public class DarkWallLight : Behaviour, IPressHeldHandler, IPressBeganHandler
+/// <summary>
+/// A light moved by dragging it, but only within <see cref="fittingBox"/>. <see cref="DragEnded"/> is raised when
+/// the player lets go of it (after the light has taken its last place), so a position saver can store the beam.
+/// </summary>
+public class DarkWallLight : Behaviour, IPressHeldHandler, IPressBeganHandler, IPressEndedHandler
 {
     /// <summary>The depth the light is drawn at.</summary>
     public const float LightDepth = -4f;
 
     public BoxCollider2D? fittingBox;
+    public SceneEvent DragEnded = new();
 
     private Vector2 _point;
     private bool _hasPoint;
@@ -17,6 +21,14 @@ public class DarkWallLight : Behaviour, IPressHeldHandler, IPressBeganHandler
     public void OnPressBegan(PointerEventData eventData) => Take(eventData);
 
     public void OnPressHeld(PointerEventData eventData) => Take(eventData);
+
+    public void OnPressEnded(PointerEventData eventData)
+    {
+        Take(eventData);
+        Follow();
+        _hasPoint = false;
+        DragEnded.Invoke();
+    }
 
     private void Take(PointerEventData eventData)
     {
@@ -27,7 +39,9 @@ public class DarkWallLight : Behaviour, IPressHeldHandler, IPressBeganHandler
         _hasPoint = true;
     }
 
-    protected override void Update()
+    protected override void Update() => Follow();
+
+    private void Follow()
     {
         if (!_hasPoint || !fittingBox.Alive()) return;
         var local = fittingBox!.Transform.InverseTransformPoint(new Vector3(_point, fittingBox.Transform.Position.Z));

@@ -3,9 +3,24 @@ namespace Platform;
 /// <summary>Reads a content file for a loader; a missing file or content folder is an error naming the path.</summary>
 internal static class ContentFiles
 {
-    public static string ReadText(string contentPath) => File.ReadAllText(Locate(contentPath));
+    public static string ReadText(string contentPath) => File.ReadAllText(LocateWithin(contentPath, ContentFileLimit.MaxTextBytes));
 
-    public static byte[] ReadBytes(string contentPath) => File.ReadAllBytes(Locate(contentPath));
+    public static byte[] ReadBytes(string contentPath) => File.ReadAllBytes(LocateWithin(contentPath, ContentFileLimit.MaxBinaryBytes));
+
+    /// <summary>The file's path, once its size is known to be within <paramref name="max"/>.</summary>
+    private static string LocateWithin(string contentPath, long max)
+    {
+        var full = Locate(contentPath);
+        try
+        {
+            ContentFileLimit.Check(full, max);
+        }
+        catch (IOException e)
+        {
+            throw new ContentFormatException(contentPath, 0, e.Message);
+        }
+        return full;
+    }
 
     public static string Locate(string contentPath)
     {

@@ -19,9 +19,9 @@ internal static class YamlData
         {
             stream.Load(new StringReader(text));
         }
-        catch (YamlException e)
+        catch (Exception e) when (YamlSyntax.IsParseFailure(e))
         {
-            throw new ContentFormatException(file, (int)e.Start.Line, e.Message);
+            throw new ContentFormatException(file, YamlSyntax.Line(e), YamlSyntax.Describe(e));
         }
         if (stream.Documents.Count == 0) throw new ContentFormatException(file, 0, "the file is empty");
         return stream.Documents[0].RootNode;

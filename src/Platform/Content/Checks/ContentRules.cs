@@ -14,6 +14,7 @@ public static class ContentRules
         new BuildListSceneRule(),
         new DataFileRule(),
         new CurvePathRule(),
+        new SelfContainedArtRule(),
     ];
 
     // What loading a single scene or prefab checks: everything that concerns one file.

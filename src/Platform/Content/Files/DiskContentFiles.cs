@@ -15,7 +15,7 @@ public sealed class DiskContentFiles : IContentFiles
     {
         var f = Full(path);
         if (f is null || !File.Exists(f)) return null;
-        return File.ReadAllText(f);
+        return ContentFileLimit.ReadText(f);
     }
 
     public IEnumerable<string> List(string folder, string extension)

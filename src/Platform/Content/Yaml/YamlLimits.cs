@@ -53,7 +53,7 @@ internal static class YamlLimits
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
             // The scanner fails this way on some broken files; readers that expect only YamlException would let it out.
-            return (line, $"syntax error: {e.Message}");
+            return (line, YamlSyntax.Describe(e));
         }
         return null;
     }

@@ -69,10 +69,9 @@ internal static class YamlTreeReader
                 }
             }
         }
-        catch (Exception e) when (e is YamlException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (YamlSyntax.IsParseFailure(e))
         {
-            int line = e is YamlException ye ? Line(ye.Start) : Line(last);
-            errors.Add(file, line, $"syntax error: {FirstLine(e.Message)}");
+            errors.Add(file, YamlSyntax.Line(e, Line(last)), YamlSyntax.Describe(e));
             return null;
         }
         return root;
@@ -137,9 +136,4 @@ internal static class YamlTreeReader
 
     private static int Col(Mark m) => (int)Math.Min(m.Column, int.MaxValue);
 
-    private static string FirstLine(string message)
-    {
-        int i = message.IndexOf('\n');
-        return i < 0 ? message : message[..i];
-    }
 }

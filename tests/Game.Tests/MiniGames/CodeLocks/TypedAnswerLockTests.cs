@@ -95,4 +95,44 @@ public class TypedAnswerLockTests
         t.Frame();
         Assert.True(Obj("Panel").ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("en", "lodger", true)]
+    [InlineData("en", "  The   LODGER ", true)]   // the alternative, spaces and case aside
+    [InlineData("en", "жилец", true)]             // the other language's answer, typed in a game played in English
+    [InlineData("ru", "ЖИЛЕЦ", true)]
+    [InlineData("ru", "lodger", true)]
+    [InlineData("ru", "жилёц", true)]             // ё and е are one letter to a Russian reader
+    [InlineData("ru", "жилец ", true)]
+    [InlineData("en", "lodgers", false)]
+    [InlineData("en", "the", false)]
+    public void AListOfAnswerTerms_IsComparedInEveryLanguage(string language, string typed, bool wins)
+    {
+        using var t = new TestWorld();
+        var tables = new LocalizationTables();
+        tables.AddFromYaml("en", "riddle: lodger\nriddle_alt: the lodger");
+        tables.AddFromYaml("ru", "riddle: жилец\nriddle_alt: жилец");
+        var localization = new Localization(tables, t.Prefs);
+        localization.SetLanguage(language);
+        t.World.SetService(localization);
+        t.LoadStage("Riddle", """
+              - name: Riddle
+                components:
+                  - TypedAnswerLock:
+                      answerTerms: [ riddle, riddle_alt ]
+                      questionPanel: Panel
+                      inputText: Panel/Field
+                      WinGame: [ { target: /Probe, component: PuzzleSignalProbe, method: Hit, argument: win } ]
+                      BadAnswer: [ { target: /Probe, component: PuzzleSignalProbe, method: Hit, argument: bad } ]
+                children:
+                  - { name: Panel, children: [ { name: Field, components: [ Text ] } ] }
+            """);
+        t.Frame();
+
+        t.TypeText(typed);
+        Assert.Equal(typed, Field.text); // Cyrillic letters reach the field as Latin ones do
+        t.PressKey(Key.Enter);
+
+        Assert.Equal([wins ? "win" : "bad"], Signals);
+    }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Game;
 using Platform;
 
-namespace Bench.Load;
+namespace Game.Tools;
 
 /// <summary>
 /// When a screen counts as interactive, checked after a frame was drawn and presented:
@@ -18,8 +18,6 @@ namespace Bench.Load;
 /// </summary>
 public static class Interactivity
 {
-    private static readonly List<RaycastResult> Hits = new();
-
     public static bool Menu(string sceneName)
     {
         if (!SceneAndFadeDone(sceneName)) return false;
@@ -82,10 +80,10 @@ public static class Interactivity
 
     private static GameObject? TopTapTarget(Vector2 screen)
     {
-        Hits.Clear();
-        EventSystem.Current.RaycastAll(screen, Hits);
-        var top = Hits.Count > 0 ? Hits[0].GameObject : null;
-        Hits.Clear();
+        // A tool's check, made a few hundred times a run: a list of its own each time keeps it free of shared state.
+        var hits = new List<RaycastResult>();
+        EventSystem.Current.RaycastAll(screen, hits);
+        var top = hits.Count > 0 ? hits[0].GameObject : null;
         return top is null ? null : TappableHighlighter.TapTarget(top);
     }
 }
