@@ -16,7 +16,6 @@ internal static class GameModule
     {
         // quest spine
         StaticResets.Register(SimpleQuest.ResetStatics);
-        StaticResets.Register(Clue.ResetStatics);
         StaticResets.Register(PersistGameObject.ResetStatics);
         StaticResets.Register(UIInstance.ResetStatics);
         StaticResets.Register(SavedScene.ResetStatics);

@@ -10,14 +10,22 @@ namespace Game;
 /// </summary>
 public class Clue : Behaviour
 {
-    private static readonly List<Clue> Shown = new();
+    /// <summary>The clues enabled on active objects of one world (worlds may run side by side in tests).</summary>
+    public sealed class Registry
+    {
+        public readonly List<Clue> Shown = new();
+    }
 
-    /// <summary>The clues enabled on active objects, in the order they came.</summary>
-    public static IReadOnlyList<Clue> All => Shown;
+    /// <summary>The clues enabled on active objects of the current world, in the order they came.</summary>
+    public static IReadOnlyList<Clue> All => World.Current.GetService<Registry>()?.Shown ?? (IReadOnlyList<Clue>)Array.Empty<Clue>();
 
-    protected override void OnEnable() => Shown.Add(this);
+    protected override void OnEnable()
+    {
+        var world = World.Current;
+        var registry = world.GetService<Registry>();
+        if (registry is null) world.SetService(registry = new Registry());
+        registry.Shown.Add(this);
+    }
 
-    protected override void OnDisable() => Shown.Remove(this);
-
-    internal static void ResetStatics() => Shown.Clear();
+    protected override void OnDisable() => World.Current.GetService<Registry>()?.Shown.Remove(this);
 }
