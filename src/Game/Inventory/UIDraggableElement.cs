@@ -189,7 +189,7 @@ public class UIDraggableElement : Behaviour, IBeginDragHandler, IDragHandler, IE
         var text = it.item.NameText;
         if (string.IsNullOrEmpty(text)) return;
         var dialogs = SimpleQuest.Instance.Dialogs;
-        if (show) dialogs.Say(text);
+        if (show) dialogs.Say(text, it.item.name);
         else dialogs.Hide(text);
     }
 }
