@@ -48,7 +48,7 @@ public class SwitchRowPuzzle : Behaviour
             StartCoroutine(Trip(s));
             return;
         }
-        if (Pattern == answer) StartCoroutine(Win());
+        if (Pattern == answer) SuccessInFlight.Track(this, StartCoroutine(Win()));
     }
 
     /// <summary>Whether a forbidden switch is standing and about to be thrown back.</summary>
