@@ -6,9 +6,10 @@ namespace Platform.Backend;
 /// <summary>
 /// Reads the mouse and keyboard once a frame and pushes them to the world's input system: the pointer in screen
 /// coordinates (origin bottom-left, through the letterbox) with its button and wheel, the keys the game reads,
-/// typed characters, and the emulated tilt as the accelerometer. The cursor turns into a hand over anything that
-/// reacts to a tap. A click the window library missed (a press and release between two frames) is found with the
-/// display server's own view of the button and still makes a tap.
+/// typed characters, and the emulated tilt as the accelerometer. It knows when the pointer is over anything that
+/// reacts to a tap (the drawn cursor shows the hand then; without it, the system cursor does). A click the window
+/// library missed (a press and release between two frames) is found with the display server's own view of the
+/// button and still makes a tap.
 /// </summary>
 public sealed class DesktopInput : IDisposable
 {
@@ -40,6 +41,9 @@ public sealed class DesktopInput : IDisposable
     }
 
     public Vector3 Acceleration => _tilt.Acceleration;
+
+    /// <summary>Whether the system cursor turns into its hand over tappable things (when the game draws none of its own).</summary>
+    public bool SystemCursorShowsHover { get; init; } = true;
 
     /// <summary>Whether the cursor is showing the hand (something tappable is under it).</summary>
     public bool ShowsHand => _hand;
@@ -113,7 +117,7 @@ public sealed class DesktopInput : IDisposable
             if (hand != _hand)
             {
                 _hand = hand;
-                Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+                if (SystemCursorShowsHover) Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
             }
         }
     }
