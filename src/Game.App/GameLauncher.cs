@@ -113,13 +113,33 @@ public sealed class GameLauncher
     /// <summary>The preloader camera's vignette and grain, which the splash is drawn with.</summary>
     public const float SplashVignette = 0.5f, SplashGrain = 0.25f;
 
-    private string? Splash(bool benchmark) =>
-        benchmark || _options.Scene is not null || _options.GalleryCard is not null ? null : Assets.FilePath(SplashArt);
+    private bool ShowsSplash(bool benchmark) => !benchmark && _options.Scene is null && _options.GalleryCard is null;
+
+    private string? Splash(bool benchmark) => ShowsSplash(benchmark) ? Assets.FilePath(SplashArt) : null;
+
+    private Task<SplashPicture>? _softSplash;
+
+    /// <summary>
+    /// Starts drawing the splash's soft picture at once, before the world and the window are made (call it first);
+    /// the window of <see cref="HostOptions"/> shows it.
+    /// </summary>
+    public void StartSplash()
+    {
+        if (!ShowsSplash(benchmark: false) || _softSplash is not null) return;
+        string file = Path.Combine(ContentRoot, SplashArt);
+        if (!File.Exists(file)) return;
+        _softSplash = DesktopHost.StartSoftSplash(file, ArtCacheFolder,
+            _options.WindowWidth ?? Options.DefaultWindowWidth, _options.WindowHeight ?? Options.DefaultWindowHeight);
+    }
+
+    /// <summary>Where rasterized art is kept between runs.</summary>
+    public string ArtCacheFolder => Path.Combine(Data.CacheFolder, "art");
 
     /// <summary>The window of a run: its size and mode from the command line, else from the player's options (so after <see cref="CreateWorld"/>).</summary>
     public DesktopHostOptions HostOptions(bool benchmark = false, bool sound = true) => new()
     {
         SplashArt = Splash(benchmark),
+        SoftSplash = ShowsSplash(benchmark) ? _softSplash : null,
         SplashEffects = new PostEffectSettings(SplashVignette, SplashGrain * (Options.inst.IsFlashingReduced ? PostEffects.ReducedGrain : 1f), 0f),
         Audio = sound,
         Width = _options.WindowWidth ?? Options.inst.WindowSize.Width,
@@ -127,7 +147,7 @@ public sealed class GameLauncher
         // The player's own choice from the options, unless the command line asks for one.
         Fullscreen = _options.Fullscreen || (_options.WindowWidth is null && Options.inst.IsFullScreen),
         TiltFollowsMouse = _options.TiltFollowsMouse,
-        CacheDir = Path.Combine(Data.CacheFolder, "art"),
+        CacheDir = ArtCacheFolder,
         TargetFps = benchmark ? 0 : 60,
         VSync = !benchmark,
     };

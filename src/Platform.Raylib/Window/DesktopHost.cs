@@ -25,7 +25,7 @@ public sealed class DesktopHost : IDisposable
     private RenderTexture2D _target;
     private bool _open, _quit, _focused = true;
     private int _windowedWidth, _windowedHeight;
-    private (Task<Splash> Soft, Task<Splash> Full)? _splash;
+    private (Task<SplashPicture> Soft, Task<SplashPicture> Full)? _splash;
 
     public DesktopHost(World world, DesktopHostOptions? options = null)
     {
@@ -120,20 +120,35 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Starts drawing the splash twice on workers: at a quarter of the pixels first, which is quick to draw and
-    /// shown the moment the window is open, then at the size the window is asked for, which the first frame draws.
+    /// shown the moment the window is open (unless <see cref="DesktopHostOptions.SoftSplash"/> was started even
+    /// earlier), then at the size the window is asked for, which the first frame draws.
     /// </summary>
-    private (Task<Splash> Soft, Task<Splash> Full) RasterizeSplash(string file)
+    private (Task<SplashPicture> Soft, Task<SplashPicture> Full) RasterizeSplash(string file)
     {
         var lb = Letterbox.Fit(_options.Width, _options.Height);
         var (w, h) = RasterSize.For(lb.Width, lb.Height);
-        var (sw, sh) = RasterSize.For(lb.Width / 2f, lb.Height / 2f);
-        var soft = Task.Run(() => new Splash(sw, sh, Rasterizer.Rasterize(file, sw, sh)));
+        var soft = _options.SoftSplash ?? Task.Run(() => SoftPicture(Rasterizer, file, _options.Width, _options.Height));
         // After the soft one, so the two do not share the cores while the window waits for a picture.
-        var full = soft.ContinueWith(_ => new Splash(w, h, Rasterizer.Rasterize(file, w, h)), TaskScheduler.Default);
+        var full = soft.ContinueWith(_ => new SplashPicture(w, h, Rasterizer.Rasterize(file, w, h)), TaskScheduler.Default);
         return (soft, full);
     }
 
-    private readonly record struct Splash(int Width, int Height, RasterImage Image);
+    /// <summary>
+    /// Starts the splash's soft picture before there is a world or a window, the first thing a start does: on a
+    /// worker, with a rasterizer of its own over the same disk cache. Hand it over in <see cref="DesktopHostOptions.SoftSplash"/>.
+    /// </summary>
+    public static Task<SplashPicture> StartSoftSplash(string file, string? cacheDir, int windowWidth, int windowHeight) => Task.Run(() =>
+    {
+        using var rasterizer = new SvgRasterizer(cacheDir is null ? null : new RasterDiskCache(cacheDir));
+        return SoftPicture(rasterizer, file, windowWidth, windowHeight);
+    });
+
+    private static SplashPicture SoftPicture(SvgRasterizer rasterizer, string file, int windowWidth, int windowHeight)
+    {
+        var lb = Letterbox.Fit(windowWidth, windowHeight);
+        var (w, h) = RasterSize.For(lb.Width / 2f, lb.Height / 2f);
+        return new SplashPicture(w, h, rasterizer.Rasterize(file, w, h));
+    }
 
     /// <summary>
     /// Presents the splash over the content area, once: the full picture when it is ready by then, else the soft
@@ -142,7 +157,7 @@ public sealed class DesktopHost : IDisposable
     private void ShowSplash()
     {
         if (_splash is not { } splash) return;
-        Splash shown;
+        SplashPicture shown;
         try
         {
             shown = splash.Full.IsCompletedSuccessfully ? splash.Full.Result : splash.Soft.GetAwaiter().GetResult();

@@ -35,6 +35,9 @@ public sealed class DesktopHostOptions
     /// </summary>
     public string? SplashArt { get; init; }
 
+    /// <summary>The splash's soft picture, when it was started before the host (see <see cref="DesktopHost.StartSoftSplash"/>).</summary>
+    public Task<SplashPicture>? SoftSplash { get; init; }
+
     /// <summary>The screen effect the splash is drawn through: the first scene's, held still.</summary>
     public PostEffectSettings SplashEffects { get; init; }
 
