@@ -43,6 +43,15 @@ public sealed class AppOptions
                               same run again
           --memory            with --monkey: sample the heap and the live objects at every scene load, print
                               them, and count growth after the first round of scenes as a fault
+          --dead-ends         search every state a player can reach from New Game (headless) and check that the
+                              winning screen can be reached from each; prints the states, the moves and the time,
+                              and for every dead end a playthrough script that plays into it (also saved in the
+                              data folder's dead-ends/); exit 0 without one, 1 with one, 2 when the budget ran out
+          --all               with --dead-ends: the whole game (the default)
+          --scene NAME        with --dead-ends: only the moves in that scene, from it with an empty store;
+                              leaving it counts as the way on
+          --budget SECONDS    with --dead-ends: give up after this long (default 600)
+          --jobs N            with --dead-ends: worker processes (default: the number of cores)
           --start-figures     start as a player does, print the time from launch to the first drawn frame and to
                               the menu taking a tap ("@ start.first_frame_ms 312"), then quit
           --help              show this text
@@ -75,6 +84,13 @@ public sealed class AppOptions
     public double? Monkey { get; private set; }
     public int? Seed { get; private set; }
     public bool Memory { get; private set; }
+    public bool DeadEnds { get; private set; }
+    public bool DeadEndsAll { get; private set; }
+    /// <summary>Seconds the dead-end search may take before it gives up.</summary>
+    public double? Budget { get; private set; }
+    public int? Jobs { get; private set; }
+    /// <summary>A worker of a dead-end search, serving states on its input; the app folder whose content it plays.</summary>
+    public string? DeadEndsWorker { get; private set; }
     /// <summary>Time the start to the first frame and to the interactive menu, print both and quit.</summary>
     public bool StartFigures { get; private set; }
 
@@ -186,6 +202,35 @@ public sealed class AppOptions
                     if (!Flag()) return $"option '{arg}' takes no value";
                     o.Memory = true;
                     break;
+                case "--dead-ends":
+                    if (!Flag()) return $"option '{arg}' takes no value";
+                    o.DeadEnds = true;
+                    break;
+                case "--all":
+                    if (!Flag()) return $"option '{arg}' takes no value";
+                    o.DeadEndsAll = true;
+                    break;
+                case "--dead-ends-worker":
+                    if ((o.DeadEndsWorker = Value()) is null) return Missing(arg, "an app folder");
+                    break;
+                case "--budget":
+                {
+                    string? v = Value();
+                    if (v is null) return Missing(arg, "a number of seconds");
+                    if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds) || seconds <= 0 || seconds > 86400)
+                        return $"'--budget' needs a number of seconds above 0 and at most 86400, not '{v}'";
+                    o.Budget = seconds;
+                    break;
+                }
+                case "--jobs":
+                {
+                    string? v = Value();
+                    if (v is null) return Missing(arg, "a number of processes");
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int jobs) || jobs < 1 || jobs > 256)
+                        return $"'--jobs' needs a whole number from 1 to 256, not '{v}'";
+                    o.Jobs = jobs;
+                    break;
+                }
                 case "--start-figures":
                     if (!Flag()) return $"option '{arg}' takes no value";
                     o.StartFigures = true;
@@ -244,6 +289,9 @@ public sealed class AppOptions
         if (o.Monkey is not null && o.Playthrough is not null) return "'--monkey' and '--playthrough' exclude each other";
         if (o.Monkey is not null && o.DataDir is null) return "'--monkey' needs '--data-dir DIR': the monkey never plays on the player's own save";
         if (o.Playthrough is not null && o.DataDir is null) return "'--playthrough' needs '--data-dir DIR': a playthrough never plays on the player's own save";
+        if ((o.DeadEndsAll || o.Budget is not null || o.Jobs is not null) && !o.DeadEnds) return "'--all', '--budget' and '--jobs' go with '--dead-ends'";
+        if (o.DeadEndsAll && o.DeadEnds && o.Scene is not null) return "'--all' and '--scene' exclude each other";
+        if (o.DeadEnds && (o.Playthrough is not null || o.Monkey is not null)) return "'--dead-ends' goes alone, without '--playthrough' or '--monkey'";
         return null;
     }
 

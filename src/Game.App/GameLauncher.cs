@@ -44,10 +44,11 @@ public sealed class GameLauncher
     /// sounds kept in the data folder's cache. With <paramref name="writes"/>, every store write is printed there
     /// once it returned.
     /// </summary>
-    public World CreateWorld(int? seed = null, TextWriter? writes = null)
+    /// <param name="store">A store to play on instead of the data folder's (the dead-end search's own, in memory).</param>
+    public World CreateWorld(int? seed = null, TextWriter? writes = null, IPreferenceStore? store = null)
     {
         LoadComponentAssemblies();
-        IPreferenceStore prefs = new SqlitePreferenceStore(Data.StorePath);
+        IPreferenceStore prefs = store ?? new SqlitePreferenceStore(Data.StorePath);
         if (writes is not null)
             prefs = new ReportingPreferenceStore(prefs, writes, () => World.HasCurrent && World.Current.IsInFrame ? World.Current.Time.FrameCount : null);
         var world = new World(new WorldOptions
@@ -109,20 +110,44 @@ public sealed class GameLauncher
     /// </summary>
     public const string SplashArt = "art/preloader/preloader.svg";
 
-    private string? Splash(bool benchmark) =>
-        benchmark || _options.Scene is not null || _options.GalleryCard is not null ? null : Assets.FilePath(SplashArt);
+    /// <summary>The preloader camera's vignette and grain, which the splash is drawn with.</summary>
+    public const float SplashVignette = 0.5f, SplashGrain = 0.25f;
+
+    private bool ShowsSplash(bool benchmark) => !benchmark && _options.Scene is null && _options.GalleryCard is null;
+
+    private string? Splash(bool benchmark) => ShowsSplash(benchmark) ? Assets.FilePath(SplashArt) : null;
+
+    private Task<SplashPicture>? _softSplash;
+
+    /// <summary>
+    /// Starts drawing the splash's soft picture at once, before the world and the window are made (call it first);
+    /// the window of <see cref="HostOptions"/> shows it.
+    /// </summary>
+    public void StartSplash()
+    {
+        if (!ShowsSplash(benchmark: false) || _softSplash is not null) return;
+        string file = Path.Combine(ContentRoot, SplashArt);
+        if (!File.Exists(file)) return;
+        _softSplash = DesktopHost.StartSoftSplash(file, ArtCacheFolder,
+            _options.WindowWidth ?? Options.DefaultWindowWidth, _options.WindowHeight ?? Options.DefaultWindowHeight);
+    }
+
+    /// <summary>Where rasterized art is kept between runs.</summary>
+    public string ArtCacheFolder => Path.Combine(Data.CacheFolder, "art");
 
     /// <summary>The window of a run: its size and mode from the command line, else from the player's options (so after <see cref="CreateWorld"/>).</summary>
     public DesktopHostOptions HostOptions(bool benchmark = false, bool sound = true) => new()
     {
         SplashArt = Splash(benchmark),
+        SoftSplash = ShowsSplash(benchmark) ? _softSplash : null,
+        SplashEffects = new PostEffectSettings(SplashVignette, SplashGrain * (Options.inst.IsFlashingReduced ? PostEffects.ReducedGrain : 1f), 0f),
         Audio = sound,
         Width = _options.WindowWidth ?? Options.inst.WindowSize.Width,
         Height = _options.WindowHeight ?? Options.inst.WindowSize.Height,
         // The player's own choice from the options, unless the command line asks for one.
         Fullscreen = _options.Fullscreen || (_options.WindowWidth is null && Options.inst.IsFullScreen),
         TiltFollowsMouse = _options.TiltFollowsMouse,
-        CacheDir = Path.Combine(Data.CacheFolder, "art"),
+        CacheDir = ArtCacheFolder,
         TargetFps = benchmark ? 0 : 60,
         VSync = !benchmark,
     };

@@ -12,6 +12,7 @@ public static class AppCommands
         new PlaythroughInWindowCommand(),
         new PlaythroughCommand(),
         new MonkeyCommand(),
+        new DeadEndsCommand(),
         new GalleryCardCommand(),
         new StartFiguresCommand(),
         new PlayCommand(), // wants anything: the game itself

@@ -21,6 +21,7 @@ public class PlayCommand : IAppCommand
         }
         var launcher = context.Launcher;
         launcher.StartLog();
+        launcher.StartSplash();
         using var world = launcher.CreateWorld();
         using var host = new DesktopHost(world, launcher.HostOptions());
         launcher.StartFirstSceneSounds(world);

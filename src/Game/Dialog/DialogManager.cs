@@ -11,6 +11,9 @@ public class DialogManager : Behaviour
     /// <summary>A subtitle is to be shown.</summary>
     public event Action<string> OnSpeech = delegate { };
 
+    /// <summary>A subtitle is to be shown for a given number of seconds (before the player's subtitle-time setting).</summary>
+    public event Action<string, float> OnSpeechHeld = delegate { };
+
     /// <summary>A subtitle may be withdrawn.</summary>
     public event Action<string> OnHide = delegate { };
 
@@ -18,6 +21,9 @@ public class DialogManager : Behaviour
     public void Init() { }
 
     public void Say(string phrase) => Callbacks.Raise(OnSpeech, phrase ?? "", nameof(OnSpeech));
+
+    /// <summary>Says a phrase that stays on screen for <paramref name="seconds"/> instead of the window's own time.</summary>
+    public void SayFor(string phrase, float seconds) => Callbacks.Raise(OnSpeechHeld, phrase ?? "", seconds, nameof(OnSpeechHeld));
 
     public void Hide(string phrase) => Callbacks.Raise(OnHide, phrase ?? "", nameof(OnHide));
 }

@@ -34,6 +34,7 @@ public class UIDialog : Behaviour
         {
             _relay = root.Dialogs;
             _relay.OnSpeech += ShowMessage;
+            _relay.OnSpeechHeld += ShowMessageFor;
             _relay.OnHide += HideMessage;
         }
         if (hideButton.Alive())
@@ -51,12 +52,16 @@ public class UIDialog : Behaviour
         if (_relay.Alive() && SimpleQuest.Registered is not null)
         {
             _relay!.OnSpeech -= ShowMessage;
+            _relay.OnSpeechHeld -= ShowMessageFor;
             _relay.OnHide -= HideMessage;
         }
         _relay = null;
     }
 
-    public void ShowMessage(string msg)
+    public void ShowMessage(string msg) => ShowMessageFor(msg, showTime);
+
+    /// <summary>Shows a subtitle for <paramref name="seconds"/> (scaled by the player's subtitle time).</summary>
+    public void ShowMessageFor(string msg, float seconds)
     {
         // An empty text (a term without translation, or a deliberately silent line) would only flash an empty box.
         if (string.IsNullOrEmpty(msg)) return;
@@ -66,7 +71,7 @@ public class UIDialog : Behaviour
         GameUtils.SetActive(GameObject, true);
 
         StopCoroutine(showCoroutine);
-        showCoroutine = GameObject.ActiveInHierarchy ? StartCoroutine(Countdown()) : null;
+        showCoroutine = GameObject.ActiveInHierarchy ? StartCoroutine(Countdown(seconds)) : null;
     }
 
     /// <summary>Takes a subtitle back (an item's name once its drag ends), unless a newer one replaced it.</summary>
@@ -87,9 +92,9 @@ public class UIDialog : Behaviour
         if (allowCloseByClick) Hide();
     }
 
-    private IEnumerator Countdown()
+    private IEnumerator Countdown(float seconds)
     {
-        yield return new WaitForSeconds(showTime * Options.inst.SubtitleTimeScale);
+        yield return new WaitForSeconds(seconds * Options.inst.SubtitleTimeScale);
         Hide();
     }
 }

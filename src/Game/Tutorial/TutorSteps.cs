@@ -29,6 +29,9 @@ public class TutorSteps : CachedBehaviour
     private int _indexedCount;
     private Dictionary<string, Step>? _stepsDict;
     private bool _inert;
+    private bool _applying;
+    private bool _hasPending;
+    private Step? _pending;
 
     [Platform.NonSerialized] public Step? curr;
 
@@ -132,24 +135,47 @@ public class TutorSteps : CachedBehaviour
     public void EndTutor() => Apply(null);
 
     /// <summary>Hides the current step's objects (all steps' when there is none), shows the new step's and stores its id.</summary>
+    /// <remarks>
+    /// Showing a step can move the tutorial on at once (a step whose goal is reached steps on as it shows); that
+    /// move waits until this one is done, and the step is current before its objects show, so the tutorial
+    /// restored on a scene's start walks forward over the steps already done instead of recursing without end.
+    /// </remarks>
     public void Apply(Step? newStep)
     {
+        if (_applying)
+        {
+            _pending = newStep;
+            _hasPending = true;
+            return;
+        }
+        _applying = true;
+        try
+        {
+            ApplyNow(newStep);
+            for (int guard = stepsList.Count * 2 + 2; _hasPending && guard > 0; guard--)
+            {
+                _hasPending = false;
+                ApplyNow(_pending);
+            }
+            _hasPending = false;
+            _pending = null;
+        }
+        finally
+        {
+            _applying = false;
+        }
+    }
+
+    private void ApplyNow(Step? newStep)
+    {
         if (newStep is not null && ReferenceEquals(newStep, curr)) return;
-        if (curr is not null) SetObjects(curr, false);
+        var old = curr;
+        curr = newStep;
+        Prefs.SetString(CurrIdPrefName, newStep?.id ?? "");
+        if (old is not null) SetObjects(old, false);
         else
             foreach (var step in stepsList) SetObjects(step, false);
-
-        if (newStep is not null)
-        {
-            SetObjects(newStep, true);
-            curr = newStep;
-            Prefs.SetString(CurrIdPrefName, newStep.id ?? "");
-        }
-        else
-        {
-            curr = null;
-            Prefs.SetString(CurrIdPrefName, "");
-        }
+        if (newStep is not null) SetObjects(newStep, true);
     }
 
     private static void SetObjects(Step step, bool value)

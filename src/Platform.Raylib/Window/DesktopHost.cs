@@ -25,7 +25,7 @@ public sealed class DesktopHost : IDisposable
     private RenderTexture2D _target;
     private bool _open, _quit, _focused = true;
     private int _windowedWidth, _windowedHeight;
-    private Task<(int Width, int Height, RasterImage Image)>? _splash;
+    private (Task<SplashPicture> Soft, Task<SplashPicture> Full)? _splash;
 
     public DesktopHost(World world, DesktopHostOptions? options = null)
     {
@@ -118,32 +118,86 @@ public sealed class DesktopHost : IDisposable
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font '{Fonts.FontFile ?? "built-in"}'");
     }
 
-    /// <summary>Starts drawing the splash at the size the window is asked for (a fullscreen window may differ: see <see cref="ShowSplash"/>).</summary>
-    private Task<(int, int, RasterImage)> RasterizeSplash(string file)
+    /// <summary>
+    /// Starts drawing the splash twice on workers: at a quarter of the pixels first, which is quick to draw and
+    /// shown the moment the window is open (unless <see cref="DesktopHostOptions.SoftSplash"/> was started even
+    /// earlier), then at the size the window is asked for, which the first frame draws.
+    /// </summary>
+    private (Task<SplashPicture> Soft, Task<SplashPicture> Full) RasterizeSplash(string file)
     {
         var lb = Letterbox.Fit(_options.Width, _options.Height);
         var (w, h) = RasterSize.For(lb.Width, lb.Height);
-        return Task.Run(() => (w, h, Rasterizer.Rasterize(file, w, h)));
+        var soft = _options.SoftSplash ?? Task.Run(() => SoftPicture(Rasterizer, file, _options.Width, _options.Height));
+        // After the soft one, so the two do not share the cores while the window waits for a picture.
+        var full = soft.ContinueWith(_ => new SplashPicture(w, h, Rasterizer.Rasterize(file, w, h)), TaskScheduler.Default);
+        return (soft, full);
     }
 
     /// <summary>
-    /// Presents the splash over the content area, once. Its raster is handed to the texture cache, so the first
-    /// scene drawing the same file at the same size does not draw it again. A window that came out another size
-    /// than asked shows it scaled until the first frame.
+    /// Starts the splash's soft picture before there is a world or a window, the first thing a start does: on a
+    /// worker, with a rasterizer of its own over the same disk cache. Hand it over in <see cref="DesktopHostOptions.SoftSplash"/>.
+    /// </summary>
+    public static Task<SplashPicture> StartSoftSplash(string file, string? cacheDir, int windowWidth, int windowHeight) => Task.Run(() =>
+    {
+        using var rasterizer = new SvgRasterizer(cacheDir is null ? null : new RasterDiskCache(cacheDir));
+        return SoftPicture(rasterizer, file, windowWidth, windowHeight);
+    });
+
+    private static SplashPicture SoftPicture(SvgRasterizer rasterizer, string file, int windowWidth, int windowHeight)
+    {
+        var lb = Letterbox.Fit(windowWidth, windowHeight);
+        var (w, h) = RasterSize.For(lb.Width / 2f, lb.Height / 2f);
+        return new SplashPicture(w, h, rasterizer.Rasterize(file, w, h));
+    }
+
+    /// <summary>
+    /// Presents the splash over the content area, once: the full picture when it is ready by then, else the soft
+    /// one, scaled up. A window that came out another size than asked shows it scaled until the first frame.
     /// </summary>
     private void ShowSplash()
     {
-        if (_splash is null) return;
-        var (w, h, image) = _splash.GetAwaiter().GetResult();
-        _splash = null;
-        var texture = Textures.Adopt(_options.SplashArt!, w, h, image);
+        if (_splash is not { } splash) return;
+        SplashPicture shown;
+        try
+        {
+            shown = splash.Full.IsCompletedSuccessfully ? splash.Full.Result : splash.Soft.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"The splash '{_options.SplashArt}' could not be drawn: {e.Message}");
+            return;
+        }
+        var texture = Textures.Adopt(_options.SplashArt!, shown.Width, shown.Height, shown.Image);
         var lb = Letterbox;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RColor.Black);
+        // Through the screen effect the first scene asks for, so the picture does not change its light a moment later.
+        bool effects = Effects.Begin(_options.SplashEffects with { Steady = true }, 0f, lb.Width, lb.Height);
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
             new Rectangle(lb.X, lb.Y, lb.Width, lb.Height), Vector2.Zero, 0, RColor.White);
+        if (effects) Effects.End();
         Raylib.EndDrawing();
         FirstShownTimestamp = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>
+    /// Before the first frame: the full splash goes to the texture cache (waited for, it was started long before),
+    /// so the first scene drawing the same file at that size does not draw it again.
+    /// </summary>
+    private void AdoptFullSplash()
+    {
+        if (_splash is not { } splash) return;
+        _splash = null;
+        try
+        {
+            var full = splash.Full.GetAwaiter().GetResult();
+            Textures.Adopt(_options.SplashArt!, full.Width, full.Height, full.Image);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The first frame draws the picture itself then.
+            Log.Warning($"The splash '{_options.SplashArt}' could not be drawn ahead: {e.Message}");
+        }
     }
 
     /// <summary>
@@ -170,6 +224,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>One frame: window events, input, the world's frame, drawing.</summary>
     public void Step(string? screenshot = null)
     {
+        AdoptFullSplash();
         // On the real clock, loads spread their waits for worker threads over frames instead of holding one up.
         if (FrameCount == 0) ContentLibrary.Current.OnRealClock = true;
         ApplyScreenRequests();
@@ -197,6 +252,7 @@ public sealed class DesktopHost : IDisposable
     public void StepScripted(float delta)
     {
         if (Raylib.WindowShouldClose()) _world.RequestQuit();
+        AdoptFullSplash();
         UpdateLayout(force: false);
         long t1 = Stopwatch.GetTimestamp();
         _world.Frame(delta);

@@ -35,6 +35,12 @@ public sealed class DesktopHostOptions
     /// </summary>
     public string? SplashArt { get; init; }
 
+    /// <summary>The splash's soft picture, when it was started before the host (see <see cref="DesktopHost.StartSoftSplash"/>).</summary>
+    public Task<SplashPicture>? SoftSplash { get; init; }
+
+    /// <summary>The screen effect the splash is drawn through: the first scene's, held still.</summary>
+    public PostEffectSettings SplashEffects { get; init; }
+
     /// <summary>raylib's own log lines at this level and above reach the console.</summary>
     public Raylib_cs.TraceLogLevel LibraryLogLevel { get; init; } = Raylib_cs.TraceLogLevel.Warning;
 }

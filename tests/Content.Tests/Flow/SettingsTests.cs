@@ -229,9 +229,10 @@ public class SettingsTests
     }
 
     [Fact]
-    public void TheWindowsFirstPicture_IsThePreloadersBackdrop()
+    public void TheWindowsFirstPicture_IsThePreloadersBackdrop_InItsLight()
     {
         var scene = File.ReadAllText(Path.Combine(RepoContent.Folder, "scenes", "Preloader.yaml"));
         Assert.Contains($"sprite: {Game.App.GameLauncher.SplashArt}", scene);
+        Assert.Contains(FormattableString.Invariant($"PostEffects: {{ vignette: {Game.App.GameLauncher.SplashVignette}, grain: {Game.App.GameLauncher.SplashGrain} }}"), scene);
     }
 }

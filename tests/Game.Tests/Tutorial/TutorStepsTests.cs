@@ -110,6 +110,39 @@ public class TutorStepsTests
         Assert.Equal(new[] { "TakeKey" }, Shown());
     }
 
+    /// <summary>A step's goal already reached: shown, it moves the tutorial on at once (as the room's "Done" objects do).</summary>
+    private sealed class StepsOnWhenShown : Behaviour
+    {
+        protected override void OnEnable() => GetComponent<TutorSetStep>()?.SetStep();
+    }
+
+    [Fact]
+    public void ARoomEnteredOnAStepAlreadyDone_WalksOnOverTheDoneSteps_WithoutRecursingForever()
+    {
+        // Stored: in the tutorial at the window step, and the goals of the first two steps reached (the player went
+        // ahead of the pointer and came back into the room).
+        var store = new MemoryPreferenceStore();
+        store.SetString("TutorCurrId", "ToWindow");
+        store.SetInt(CheckpointManager.Prefix + "Ward" + TutorAsk.inTutorCheckPoint, 1);
+        store.SetInt(CheckpointManager.Prefix + "WardTutorWasAked", 1);
+        var (t, _) = Game(store, steps =>
+        {
+            foreach (var step in steps.stepsList.Take(2))
+            {
+                var done = new GameObject("Done");
+                done.Transform.SetParent(step.activeObjects[0].Transform);
+                done.AddComponent<TutorSetStep>().setMode = TutorSetStep.SetMode.Increase;
+                done.AddComponent<StepsOnWhenShown>();
+            }
+        });
+        using var _ = t;
+        EnterWard(t);
+
+        Assert.Equal(new[] { "TakeKey" }, Shown());
+        Assert.Equal("TakeKey", Prefs.GetString("TutorCurrId"));
+        Assert.True(TutorSteps.inst!.IsStepIs("TakeKey"));
+    }
+
     [Fact]
     public void Declining_HidesTheOfferForGood_AndTellsTheListeners_TheStepsStayInert()
     {

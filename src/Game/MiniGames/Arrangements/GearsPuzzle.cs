@@ -150,7 +150,7 @@ public partial class GearsPuzzle : Behaviour, IPointerDownHandler, IDragHandler,
     {
         if (!IsTrueOrder()) return;
         isBlocked = true;
-        StartCoroutine(SuccessAnimation());
+        SuccessInFlight.Track(this, StartCoroutine(SuccessAnimation()));
     }
 
     private int SlotUnder(PointerEventData eventData)

@@ -137,7 +137,7 @@ public class RingLock : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         if (MatchingOrder() is { } success)
         {
             isBlocked = true;
-            StartCoroutine(Succeed(success));
+            SuccessInFlight.Track(this, StartCoroutine(Succeed(success)));
         }
     }
 

@@ -98,7 +98,7 @@ public class DropperLock : Behaviour
         Log.Info("IsTrueCombination()", this);
         isBlocked = true;
         if (_success is { IsRunning: true }) StopCoroutine(_success);
-        _success = StartCoroutine(Succeed());
+        _success = SuccessInFlight.Track(this, StartCoroutine(Succeed()));
     }
 
     /// <summary>Walks the digits in order, logging each, and stops at the first wrong one.</summary>

@@ -83,7 +83,7 @@ public class LockDigitsWindow : Behaviour
             if (combination[i] != trueCombination[i]) return;
         }
         if (_success is { IsRunning: true }) return;
-        _success = StartCoroutine(Succeed());
+        _success = SuccessInFlight.Track(this, StartCoroutine(Succeed()));
     }
 
     private IEnumerator Succeed()

@@ -92,7 +92,7 @@ public class SafeLock : Behaviour
         if (!IsTrueCombination()) return;
         Log.Info("IsTrueCombination()", this);
         isBlocked = true;
-        StartCoroutine(Succeed());
+        SuccessInFlight.Track(this, StartCoroutine(Succeed()));
     }
 
     /// <summary>Walks the digits in order, logging each, and stops at the first wrong one.</summary>

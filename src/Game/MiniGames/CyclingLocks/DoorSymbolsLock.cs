@@ -93,7 +93,7 @@ public class DoorSymbolsLock : Behaviour
         if (right)
         {
             isBlocked = true;
-            StartCoroutine(Finish());
+            SuccessInFlight.Track(this, StartCoroutine(Finish()));
         }
     }
 

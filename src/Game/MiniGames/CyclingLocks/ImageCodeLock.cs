@@ -87,7 +87,7 @@ public class ImageCodeLock : Behaviour
         if (CheckOnTrueCombination())
         {
             isBlocked = true;
-            StartCoroutine(Finish());
+            SuccessInFlight.Track(this, StartCoroutine(Finish()));
         }
     }
 

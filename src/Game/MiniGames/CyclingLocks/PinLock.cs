@@ -75,7 +75,7 @@ public class PinLock : Behaviour
         if (CheckOnTrueCombination())
         {
             isBlocked = true;
-            StartCoroutine(Finish());
+            SuccessInFlight.Track(this, StartCoroutine(Finish()));
         }
     }
 

@@ -74,7 +74,7 @@ public class RadialButtonsLock : Behaviour
     {
         if (!IsTrueCombination()) return;
         isBlocked = true;
-        StartCoroutine(Succeed());
+        SuccessInFlight.Track(this, StartCoroutine(Succeed()));
     }
 
     // A pressed button shows through: its overlay is clear.

@@ -98,7 +98,7 @@ public class ValvesPuzzle : Behaviour
     {
         if (!IsTrueCombination()) return;
         isBlocked = true;
-        StartCoroutine(Succeed());
+        SuccessInFlight.Track(this, StartCoroutine(Succeed()));
     }
 
     public bool IsTrueCombination()

@@ -62,7 +62,7 @@ public partial class ReagentLock : Behaviour
         {
             Log.Info("TRUE on START", this);
             isBlocked = true;
-            StartCoroutine(Success());
+            SuccessInFlight.Track(this, StartCoroutine(Success()));
         }
     }
 

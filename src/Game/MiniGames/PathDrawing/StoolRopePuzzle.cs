@@ -151,7 +151,7 @@ public partial class StoolRopePuzzle : Behaviour
         }
         isInputBlocked = true;
         _solved = true;
-        if (IsActiveAndEnabled) StartCoroutine(Success());
+        if (IsActiveAndEnabled) SuccessInFlight.Track(this, StartCoroutine(Success()));
         IsCirclesHighlighted = false;
         return true;
     }

@@ -36,7 +36,7 @@ public class SigilRingsPuzzle : Behaviour
 
     public void CheckOnValid()
     {
-        if (IsCombinationValid()) StartCoroutine(Succeed());
+        if (IsCombinationValid()) SuccessInFlight.Track(this, StartCoroutine(Succeed()));
     }
 
     public bool IsCombinationValid()

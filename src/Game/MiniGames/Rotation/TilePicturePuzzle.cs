@@ -56,7 +56,7 @@ public class TilePicturePuzzle : CachedBehaviour
         foreach (var p in parts)
             if (p.IsTurning) return;
         SetInteractableToParts(false);
-        StartCoroutine(Complete());
+        SuccessInFlight.Track(this, StartCoroutine(Complete()));
     }
 
     public bool IsAllPartsInOrigPos()

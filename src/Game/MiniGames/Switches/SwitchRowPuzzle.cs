@@ -29,7 +29,7 @@ public class SwitchRowPuzzle : Behaviour
 
     public void Check()
     {
-        if (Pattern == answer && IsActiveAndEnabled) StartCoroutine(Win());
+        if (Pattern == answer && IsActiveAndEnabled) SuccessInFlight.Track(this, StartCoroutine(Win()));
     }
 
     private IEnumerator Win()

@@ -19,7 +19,7 @@ public class SpiritLevelGoal : Behaviour, ITriggerEnter2DHandler
         if (mover is null || !mover.Enabled) return;
         go.GetComponent<Animator>()?.SetTrigger(MoveTrigger);
         mover.Enabled = false;
-        StartCoroutine(WinLater());
+        SuccessInFlight.Track(this, StartCoroutine(WinLater()));
     }
 
     private IEnumerator WinLater()

@@ -36,7 +36,7 @@ public class PulledWiresPuzzle : Behaviour
         if (curCountForWin == countForWin)
         {
             Snd.Invoke();
-            if (IsActiveAndEnabled) StartCoroutine(Win());
+            if (IsActiveAndEnabled) SuccessInFlight.Track(this, StartCoroutine(Win()));
             else WinGame.Invoke();
         }
     }

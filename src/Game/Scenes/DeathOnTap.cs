@@ -1,0 +1,65 @@
+using Platform;
+
+namespace Game;
+
+/// <summary>
+/// A deadly world object that keeps the tap rules of every other object: an item handed over (selected in the
+/// bar and tapped on it) goes to the object's item reactions, and a tap just after one does nothing. A tap that
+/// passes shows the death screen with this death's <see cref="picture"/> and <see cref="textTerm"/> and runs
+/// <see cref="OnDeath"/> (the blow's sound); resuming from it runs <see cref="OnResumed"/> (what the player says
+/// on waking). With <see cref="firstTapWarningKey"/> set, the first tap only warns: it writes that local
+/// checkpoint and runs <see cref="OnWarning"/>; the taps after it kill.
+/// </summary>
+public class DeathOnTap : ClickableBehaviour, IPointerDownHandler
+{
+    public Sprite? picture;
+    [Term]
+    public string textTerm = "";
+    [CheckpointKey(CheckpointKind.LocalCheckpoint, KeyAccess.ReadWrite)]
+    public string firstTapWarningKey = "";
+
+    public SceneEvent OnWarning = new();
+    public SceneEvent OnDeath = new();
+    public SceneEvent OnResumed = new();
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (!IsClickInPriority()) return;
+        Tap();
+    }
+
+    /// <summary>A tap that passed the rules: the warning first where there is one, else the death.</summary>
+    public void Tap()
+    {
+        if (firstTapWarningKey.Length > 0)
+        {
+            var checkpoints = SimpleQuest.Instance.Checkpoints;
+            if (!checkpoints.GetLocalSceneCheckPoint(firstTapWarningKey))
+            {
+                checkpoints.SetLocalSceneCheckpoint(firstTapWarningKey, true);
+                OnWarning.Invoke();
+                return;
+            }
+        }
+        Die();
+    }
+
+    /// <summary>Shows this death at once, without the warning or the tap rules (for other objects' events).</summary>
+    public void Die()
+    {
+        var screen = DeathScreen.inst;
+        if (!screen.Alive())
+        {
+            Log.Warning("There is no death screen to show", this);
+            return;
+        }
+        OnDeath.Invoke();
+        screen!.ShowDeath(picture, textTerm, Resumed);
+    }
+
+    private void Resumed()
+    {
+        if (IsDestroyed) return;
+        OnResumed.Invoke();
+    }
+}
