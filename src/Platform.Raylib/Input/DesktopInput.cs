@@ -21,6 +21,8 @@ public sealed class DesktopInput : IDisposable
     private GameObject? _hovered;
     private bool _hand;
     private readonly ServerButtonEvents? _server;
+    private Action<bool>? _onServerButton;
+    private bool _cursorOnWindow;
     private readonly LostClickRecovery _lostClicks = new();
 
     public DesktopInput(World world, bool watchServerButtons = true)
@@ -72,12 +74,9 @@ public sealed class DesktopInput : IDisposable
         if (_server is not null)
         {
             // presses anywhere on the screen come this way; only those on the window are the game's
-            bool onWindow = Raylib.IsCursorOnScreen();
-            _server.Drain(press =>
-            {
-                if (!press) _lostClicks.ServerRelease();
-                else if (onWindow) _lostClicks.ServerPress();
-            });
+            _cursorOnWindow = Raylib.IsCursorOnScreen();
+            // One delegate made once: a lambda here would capture and allocate every frame.
+            _server.Drain(_onServerButton ??= OnServerButton);
             for (int lost = _lostClicks.EndFrame(pressed, Raylib.IsMouseButtonDown(MouseButton.Left)); lost > 0; lost--)
             {
                 input.PushPointerDown(pos);
@@ -104,6 +103,12 @@ public sealed class DesktopInput : IDisposable
         }
 
         UpdateCursor(input.EventSystem);
+    }
+
+    private void OnServerButton(bool press)
+    {
+        if (!press) _lostClicks.ServerRelease();
+        else if (_cursorOnWindow) _lostClicks.ServerPress();
     }
 
     private void UpdateCursor(EventSystem events)

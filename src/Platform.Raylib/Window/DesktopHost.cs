@@ -262,7 +262,7 @@ public sealed class DesktopHost : IDisposable
         long t2 = Stopwatch.GetTimestamp();
         Audio.Update();
         long t3 = Stopwatch.GetTimestamp();
-        long present = Draw(null);
+        long present = Draw(null, wholeFrames: true);
         long t4 = Stopwatch.GetTimestamp();
         Stats.Add(0, t2 - t1, t3 - t2, t4 - t3 - present, present);
         EndFrame();
@@ -289,14 +289,20 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Draws and presents the frame; returns the ticks the buffer swap took.</summary>
-    private long Draw(string? screenshot)
+    private long Draw(string? screenshot, bool wholeFrames = false)
     {
         var lb = Letterbox;
         Textures.Pump();
-        // A screenshot must show the frame whole: it waits for every piece of art.
-        if (screenshot is not null) Textures.CompleteAll();
+        // A screenshot must show the frame whole, and a scripted run plays the same frames on every machine: both
+        // wait for every piece of art.
+        bool whole = screenshot is not null || wholeFrames;
         bool ready = Renderer.PrepareFrame(lb.Width, lb.Height);
-        if (!ready && screenshot is null && _heldFrames < MaxHeldFrames)
+        if (!ready && whole)
+        {
+            Textures.CompleteAll();
+            ready = true;
+        }
+        if (!ready && _heldFrames < MaxHeldFrames)
         {
             // Art of this frame is still being made: the window keeps its last whole frame (or the splash) a moment longer.
             _heldFrames++;
