@@ -50,12 +50,15 @@ public sealed class StateExpander : IDisposable
 
     public long Restores { get; private set; }
 
+    /// <summary>Store writes that came after a move had been taken as settled (should stay 0).</summary>
+    public long LateWrites { get; private set; }
+
     /// <summary><see cref="Expand"/> with what it cost.</summary>
     public ExpansionResult ExpandCounted(GameState state, int part = 0, int parts = 1)
     {
-        long moves = MovesTried, frames = FramesRun;
+        long moves = MovesTried, frames = FramesRun, late = LateWrites;
         var edges = Expand(state, part, parts);
-        return new ExpansionResult(edges, MovesTried - moves, FramesRun - frames);
+        return new ExpansionResult(edges, MovesTried - moves, FramesRun - frames) { LateWrites = LateWrites - late };
     }
 
     /// <summary>
@@ -198,6 +201,15 @@ public sealed class StateExpander : IDisposable
         if (w.Scenes.PendingLoadCount > 0) return true;
         foreach (var loader in EngineObject.FindObjectsOfType<SceneLoader>())
             if (loader.IsLoading || loader.SwitchRuns) return true;
+        foreach (var pick in EngineObject.FindObjectsOfType<OnColliderClickInventoryChange>())
+            if (pick.IsFlying) return true;
+        // A clip that plays once is often what a write waits for (the drawer that sticks, then gives).
+        foreach (var anim in EngineObject.FindObjectsOfType<Animation>())
+        {
+            if (!anim.isPlaying) continue;
+            foreach (var state in anim.states)
+                if (state.enabled && state.wrapMode is not (WrapMode.Loop or WrapMode.PingPong) && state.time < state.length) return true;
+        }
         return false;
     }
 
@@ -401,7 +413,11 @@ public sealed class StateExpander : IDisposable
                 PlayKey(Enum.Parse<Key>(step.Key!));
                 return true;
         }
+        string before = GameState.Of(_world!).Id;
         Pause();
+        // A write that lands in the pause before the touch belongs to what came before: a move that settled too
+        // early, whose effect the search then puts on the wrong move. Counted, so the report shows it.
+        if (GameState.Of(_world!).Id != before) LateWrites++;
         if (Locate(step.Target!, null) is not { } from) return false;
         var input = Input;
         if (step.Kind == MoveKind.Tap)
