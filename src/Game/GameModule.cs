@@ -21,6 +21,7 @@ internal static class GameModule
         StaticResets.Register(SavedScene.ResetStatics);
         StaticResets.Register(CheckStatesContainer.ResetStatics);
         StaticResets.Register(SuccessInFlight.ResetStatics);
+        StaticResets.Register(PhotoPanel.ResetStatics);
         // sound and options
         StaticResets.Register(Options.ResetStatics);
         StaticResets.Register(GlobalSayPhrase.ResetStatics);

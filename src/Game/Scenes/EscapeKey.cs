@@ -3,9 +3,9 @@ using Platform;
 namespace Game;
 
 /// <summary>
-/// The desktop's Escape key: it closes the options window when it is open, else backs out of the close-up whose
-/// back button is shown, else opens the options window. Lives on the persistent interface, which stays awake
-/// while the window is hidden.
+/// The desktop's Escape key: it closes the options window when it is open, else a photo opened from the photo
+/// panel, else backs out of the close-up whose back button is shown, else opens the options window. Lives on the
+/// persistent interface, which stays awake while the window is hidden.
 /// </summary>
 public class EscapeKey : Behaviour
 {
@@ -16,6 +16,13 @@ public class EscapeKey : Behaviour
         if (window.Alive() && window!.IsShown)
         {
             window.Hide();
+            return;
+        }
+        // A photo opened from the panel lies over everything but the options window.
+        var photos = PhotoPanel.OpenPanel;
+        if (photos.Alive() && photos!.IsPhotoOpen)
+        {
+            photos.ClosePhoto();
             return;
         }
         var back = BackButtonPosition.Current;

@@ -256,6 +256,8 @@ public class FlowTests
         thing.AddComponent<SpriteRenderer>().sortingOrder = 500;
         var taps = thing.AddComponent<TapLog>();
 
+        // The panel would move off the thing; held where it stands, as when no place is clear.
+        FlowStage.Find("/UI/Canvas").Transform.Find("Subtitle")!.GameObject.GetComponent<OverlayPlacement>()!.Enabled = false;
         SimpleQuest.Instance.Dialogs.Say("Something drips in the dark.");
         var panel = FlowStage.Find("/UI/Canvas/Subtitle").GetComponent<RectTransform>()!.ScreenRect;
         var at = t.ToScreen(new Vector2(0, -3f));
