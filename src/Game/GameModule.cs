@@ -22,6 +22,7 @@ internal static class GameModule
         StaticResets.Register(CheckStatesContainer.ResetStatics);
         StaticResets.Register(SuccessInFlight.ResetStatics);
         StaticResets.Register(PhotoPanel.ResetStatics);
+        StaticResets.Register(PauseMenuController.ResetStatics);
         // sound and options
         StaticResets.Register(Options.ResetStatics);
         StaticResets.Register(GlobalSayPhrase.ResetStatics);

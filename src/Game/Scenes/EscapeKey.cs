@@ -4,8 +4,9 @@ namespace Game;
 
 /// <summary>
 /// The desktop's Escape key: it closes the options window when it is open, else a photo opened from the photo
-/// panel, else backs out of the close-up whose back button is shown, else opens the options window. Lives on the
-/// persistent interface, which stays awake while the window is hidden.
+/// panel, else opens or closes the pause menu of a close-up that has one, else backs out of the close-up whose
+/// back button is shown, else opens the options window. Lives on the persistent interface, which stays awake
+/// while the window is hidden.
 /// </summary>
 public class EscapeKey : Behaviour
 {
@@ -23,6 +24,13 @@ public class EscapeKey : Behaviour
         if (photos.Alive() && photos!.IsPhotoOpen)
         {
             photos.ClosePhoto();
+            return;
+        }
+        // A close-up with its own pause menu (a ride that hides the bar) pauses instead of backing out.
+        var pause = PauseMenuController.Current;
+        if (pause is not null)
+        {
+            pause.ToggleMenu();
             return;
         }
         var back = BackButtonPosition.Current;
