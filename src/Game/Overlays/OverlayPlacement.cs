@@ -7,8 +7,9 @@ namespace Game;
 /// Places a panel of the screen overlay (the subtitle line, the tutorial's text) where it hides nothing the
 /// player needs: of its <see cref="places"/> (positions with a size, the first preferred), it stays where it is
 /// while that covers nothing, else takes the first that covers nothing (<see cref="OverlayCover"/>: live
-/// colliders and clues, and the panels of <see cref="keepClearOf"/>), else the one that covers least, or with
-/// <see cref="hideWhenNothingIsClear"/> it hides (a note read full screen). It is also hidden while anything of
+/// colliders and clues, and the panels of <see cref="keepClearOf"/>), else the one that covers least (a clue
+/// weighing more), or with <see cref="hideWhenNothingIsClear"/>, when every place would hide a clue, it hides (a
+/// note read full screen). It is also hidden while anything of
 /// <see cref="hideWhileShown"/> is on screen (the windows: a panel never runs under one). Hidden means faded out
 /// through its canvas group; the panel's own logic (a subtitle's countdown) goes on. Checked when it is shown
 /// and every frame after. With a <see cref="FollowsTextSize"/> beside it, each place grows with the text size the
@@ -105,39 +106,55 @@ public class OverlayPlacement : Behaviour
         OverlayCover.Collect(_things);
         float clear = ClearShare * Screen.Width * Screen.Height;
         int current = Math.Clamp(PlaceIndex, 0, places.Count - 1);
-        float currentCover = CoverAt(current);
+        var (currentCover, currentClue) = CoverAt(current);
         int best = current;
-        float bestCover = currentCover;
+        float bestCost = Cost(currentCover, currentClue);
+        bool everyPlaceHidesAClue = currentClue > clear;
         if (currentCover > clear)
         {
             for (int i = 0; i < places.Count; i++)
             {
                 if (i == current) continue;
-                float c = CoverAt(i);
-                if (c <= clear) { best = i; bestCover = c; break; }
-                if (c < bestCover) { best = i; bestCover = c; }
+                var (c, clue) = CoverAt(i);
+                everyPlaceHidesAClue &= clue > clear;
+                if (c <= clear) { best = i; bestCost = c; everyPlaceHidesAClue = false; break; }
+                if (Cost(c, clue) < bestCost) { best = i; bestCost = Cost(c, clue); }
             }
         }
+        else everyPlaceHidesAClue = false;
         PlaceIndex = best;
         Apply(best);
-        SetHidden(hideWhenNothingIsClear && bestCover > clear);
+        // Where it can only hide a clue (a note read full screen), it is better not shown at all; over a thing
+        // to tap it still shows, where it covers least.
+        SetHidden(hideWhenNothingIsClear && everyPlaceHidesAClue);
         _things.Clear();
     }
 
-    /// <summary>What the panel would cover at place <paramref name="index"/>, square pixels.</summary>
-    private float CoverAt(int index)
+    /// <summary>A clue hidden weighs more than a thing to tap: it may be what the subtitle talks about.</summary>
+    private static float Cost(float covered, float clue) => covered + 9 * clue;
+
+    /// <summary>What the panel would cover at place <paramref name="index"/> (all of it, and of clues), square pixels.</summary>
+    private (float All, float Clues) CoverAt(int index)
     {
         Apply(index);
         var r = _rect!.ScreenRect;
-        float sum = OverlayCover.Covered(_things, r, GameObject);
+        float sum = 0, clues = 0;
+        foreach (var t in _things)
+        {
+            if (OverlayCover.IsBelow(t.Object, GameObject)) continue;
+            float c = OverlayCover.Covered(t, r);
+            sum += c;
+            if (t.IsClue) clues += c;
+        }
         foreach (var other in keepClearOf)
         {
             if (!other.Alive() || !other.ActiveInHierarchy || other.GetComponent<RectTransform>() is not { } o) continue;
             if (other.GetComponent<OverlayPlacement>() is { IsHidden: true }) continue;
             var overlap = OverlayCover.Intersect(r, o.ScreenRect);
             sum += overlap.Width * overlap.Height;
+            clues += overlap.Width * overlap.Height; // a panel over a panel hides its words
         }
-        return sum;
+        return (sum, clues);
     }
 
     /// <summary>
