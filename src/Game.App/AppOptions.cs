@@ -36,6 +36,9 @@ public sealed class AppOptions
                               fast as they come) and save what the screen shows after each step in DIR, as
                               001-tap-door.png, 002-...
           --playthrough-writes            also print every write to the store the moment it returns
+          --check-overlays    with --playthrough (headless): also measure, in every state the run reaches, what
+                              the subtitle line and the tutorial's panel cover of live colliders and clues; prints
+                              the figures per state and exits 1 when a thing is hidden
           --monkey SECONDS    play random input headless (no window, fixed clock) for SECONDS of the game's clock
                               from the first scene of the build, on the store of --data-dir; prints every fault
                               found, the totals and the seed; exit 0 without a fault, 1 with one
@@ -79,6 +82,8 @@ public sealed class AppOptions
     public string? Shots { get; private set; }
     /// <summary>Print every write to the store the moment it returns, one JSON line each (for crash tests).</summary>
     public bool PlaythroughWrites { get; private set; }
+    /// <summary>Measure what the overlays hide in every state of the playthrough.</summary>
+    public bool CheckOverlays { get; private set; }
     public bool Help { get; private set; }
     /// <summary>Seconds of the headless clock the monkey player plays.</summary>
     public double? Monkey { get; private set; }
@@ -142,6 +147,10 @@ public sealed class AppOptions
                 case "--check-sounds":
                     if (!Flag()) return $"option '{arg}' takes no value";
                     o.CheckSounds = true;
+                    break;
+                case "--check-overlays":
+                    if (!Flag()) return $"option '{arg}' takes no value";
+                    o.CheckOverlays = true;
                     break;
                 case "--fullscreen":
                     if (!Flag()) return $"option '{arg}' takes no value";
@@ -284,6 +293,7 @@ public sealed class AppOptions
         if (o.Fullscreen && o.WindowWidth is not null) return "'--fullscreen' and '--windowed' exclude each other";
         if (o.PlaythroughWrites && o.Playthrough is null) return "'--playthrough-writes' goes with '--playthrough FILE'";
         if (o.Shots is not null && o.Playthrough is null) return "'--shots' goes with '--playthrough FILE'";
+        if (o.CheckOverlays && (o.Playthrough is null || o.Shots is not null)) return "'--check-overlays' goes with '--playthrough FILE', headless";
         if (!o.PlaythroughPart.IsWhole && o.Playthrough is null) return "'--playthrough-until' and '--playthrough-from' go with '--playthrough FILE'";
         if ((o.Seed is not null || o.Memory) && o.Monkey is null) return "'--seed' and '--memory' go with '--monkey SECONDS'";
         if (o.Monkey is not null && o.Playthrough is not null) return "'--monkey' and '--playthrough' exclude each other";

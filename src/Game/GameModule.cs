@@ -21,6 +21,8 @@ internal static class GameModule
         StaticResets.Register(SavedScene.ResetStatics);
         StaticResets.Register(CheckStatesContainer.ResetStatics);
         StaticResets.Register(SuccessInFlight.ResetStatics);
+        StaticResets.Register(PhotoPanel.ResetStatics);
+        StaticResets.Register(PauseMenuController.ResetStatics);
         // sound and options
         StaticResets.Register(Options.ResetStatics);
         StaticResets.Register(GlobalSayPhrase.ResetStatics);

@@ -5,7 +5,8 @@ namespace Game.App;
 
 /// <summary>
 /// <c>--playthrough FILE</c>: the scripted playthrough played headless (no window, no sound device, a fixed clock).
-/// 0 when every step held, 1 when one failed, 2 when the file is missing or not a valid playthrough.
+/// With --check-overlays it also measures what the overlays hide in every state. 0 when every step held (and
+/// nothing was hidden), 1 when one failed, 2 when the file is missing or not a valid playthrough.
 /// </summary>
 public sealed class PlaythroughCommand : IAppCommand
 {
@@ -22,8 +23,12 @@ public sealed class PlaythroughCommand : IAppCommand
             context.Output.WriteLine($"the game could not start: see '{launcher.LogPath}'");
             return 1;
         }
-        var result = new PlaythroughRunner(world, context.Output).Run(script, context.Options.PlaythroughPart);
+        var runner = new PlaythroughRunner(world, context.Output);
+        var overlays = context.Options.CheckOverlays ? new OverlayCheck() : null;
+        overlays?.Attach(runner);
+        var result = runner.Run(script, context.Options.PlaythroughPart);
         world.Shutdown();
+        if (overlays is not null && !overlays.Report(context.Output) && result.ExitCode == 0) return 1;
         return result.ExitCode;
     }
 }

@@ -34,7 +34,7 @@ public sealed class DeadEndSearch
         var pending = new Queue<Node>();
         pending.Enqueue(states[root.Id]);
         var running = new List<Task<(Node node, ExpansionResult result)>>();
-        long moves = 0, frames = 0, edges = 0;
+        long moves = 0, frames = 0, edges = 0, late = 0;
         int expanded = 0, jobs = _expansion.Jobs;
         bool finished = true;
         string? crash = null;
@@ -74,6 +74,7 @@ public sealed class DeadEndSearch
             var (from, r) = task.Result;
             moves += r.MovesTried;
             frames += r.Frames;
+            late += r.LateWrites;
             foreach (var e in r.Edges)
             {
                 if (!from.Out.TryGetValue(e.To.Id, out var known) || known.Steps.Count > e.Steps.Count) from.Out[e.To.Id] = e;
@@ -145,7 +146,7 @@ public sealed class DeadEndSearch
             }
         var all = ordered.Select(n => new FoundState(n.State, n.Depth, live.Contains(n))).ToList();
         return new DeadEndResult(finished, states.Count, expanded, states.Count - expanded - states.Values.Count(n => IsEnd(n.State)),
-            edges, moves, frames, states.Values.Count(n => IsEnd(n.State)), deadStates, dead, clock.Elapsed) { All = all, Crash = crash };
+            edges, moves, frames, states.Values.Count(n => IsEnd(n.State)), deadStates, dead, clock.Elapsed) { All = all, Crash = crash, LateWrites = late };
     }
 
     private bool IsEnd(GameState s) => _isGoal(s) || !_isSearched(s);
@@ -186,6 +187,9 @@ public sealed record DeadEndResult(bool Finished, int States, int Expanded, int 
 {
     /// <summary>Every state found, nearest to the start first.</summary>
     public IReadOnlyList<FoundState> All { get; init; } = [];
+
+    /// <summary>Store writes that landed after their move was taken as settled: moves the search may have misread.</summary>
+    public long LateWrites { get; init; }
 
     /// <summary>Why the game could not play a state (a worker that crashed), which ends the search.</summary>
     public string? Crash { get; init; }

@@ -15,4 +15,8 @@ public interface IStateExpansion : IDisposable
 }
 
 /// <summary>What expanding one state found, and what it cost.</summary>
-public sealed record ExpansionResult(IReadOnlyList<DeadEndEdge> Edges, long MovesTried, long Frames);
+public sealed record ExpansionResult(IReadOnlyList<DeadEndEdge> Edges, long MovesTried, long Frames)
+{
+    /// <summary>Store writes that landed after their move was taken as settled.</summary>
+    public long LateWrites { get; init; }
+}

@@ -24,6 +24,7 @@ public static class WorkerProtocol
         w.WriteStartObject();
         w.WriteNumber("moves", r.MovesTried);
         w.WriteNumber("frames", r.Frames);
+        w.WriteNumber("late", r.LateWrites);
         w.WriteStartArray("edges");
         foreach (var e in r.Edges)
         {
@@ -53,7 +54,10 @@ public static class WorkerProtocol
         var edges = new List<DeadEndEdge>();
         foreach (var e in root.GetProperty("edges").EnumerateArray())
             edges.Add(new DeadEndEdge(e.GetProperty("steps").EnumerateArray().Select(MoveStep.Read).ToList(), GameState.Read(e.GetProperty("to"))));
-        return new ExpansionResult(edges, root.GetProperty("moves").GetInt64(), root.GetProperty("frames").GetInt64());
+        return new ExpansionResult(edges, root.GetProperty("moves").GetInt64(), root.GetProperty("frames").GetInt64())
+        {
+            LateWrites = root.GetProperty("late").GetInt64(),
+        };
     }
 
     /// <summary>A worker's loop: reads states from <paramref name="input"/>, writes one result line each.</summary>

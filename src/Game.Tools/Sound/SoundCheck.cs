@@ -45,17 +45,21 @@ public static class SoundCheck
         return Enumerable.Range(0, files.Length).Select(i => rows[i]).ToList();
     }
 
-    /// <summary>The rows as a table, one sound a line, then every problem; levels in dBFS, times in ms.</summary>
+    /// <summary>
+    /// The rows as a table, one sound a line, then every problem; levels in dBFS, times in ms. "hp150" is the
+    /// loudness through a 150 Hz high-pass (small speakers), "loss" what that takes away, "air" the level above
+    /// 2 kHz against the whole.
+    /// </summary>
     public static void WriteTable(TextWriter output, IReadOnlyList<SoundCheckRow> rows)
     {
         var c = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(c, "{0,-30} {1,-10} {2,6} {3,6} {4,6} {5,6} {6,8} {7,4} {8,6} {9,6} {10,6}",
-            "sound", "kind", "len s", "peak", "rms", "loud", "dc", "clip", "onset", "seam", "bend"));
+        output.WriteLine(string.Format(c, "{0,-30} {1,-10} {2,6} {3,6} {4,6} {5,6} {6,6} {7,6} {8,6} {9,8} {10,4} {11,6} {12,6} {13,6}",
+            "sound", "kind", "len s", "peak", "rms", "loud", "hp150", "loss", "air", "dc", "clip", "onset", "seam", "bend"));
         foreach (var r in rows)
         {
             var l = r.Levels;
-            output.WriteLine(string.Format(c, "{0,-30} {1,-10} {2,6:0.00} {3,6:0.0} {4,6:0.0} {5,6:0.0} {6,8:0.0000} {7,4} {8,6:0.0} {9,6} {10,6}",
-                r.File, r.Kind, l.Seconds, l.PeakDb, l.RmsDb, l.LoudnessDb, l.DcOffset, l.ClippedSamples, l.OnsetMs,
+            output.WriteLine(string.Format(c, "{0,-30} {1,-10} {2,6:0.00} {3,6:0.0} {4,6:0.0} {5,6:0.0} {6,6:0.0} {7,6:0.0} {8,6:0.0} {9,8:0.0000} {10,4} {11,6:0.0} {12,6} {13,6}",
+                r.File, r.Kind, l.Seconds, l.PeakDb, l.RmsDb, l.LoudnessDb, l.SpeakerLoudnessDb, l.SpeakerLossDb, l.AirDb, l.DcOffset, l.ClippedSamples, l.OnsetMs,
                 r.Loop ? l.SeamRatio.ToString("0.00", c) : "-", r.Loop ? l.BendRatio.ToString("0.00", c) : "-"));
         }
         foreach (var r in rows)

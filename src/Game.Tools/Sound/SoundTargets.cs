@@ -3,8 +3,14 @@ using Platform;
 
 namespace Game.Tools;
 
-/// <summary>The bounds one kind of sound is held to: loudness (dBFS, see <see cref="SoundLevels.LoudnessDb"/>), onset and length.</summary>
-public sealed record SoundTarget(SoundKind Kind, float MinLoudnessDb, float MaxLoudnessDb, float MaxOnsetMs, float MaxSeconds, bool MustLoop);
+/// <summary>
+/// The bounds one kind of sound is held to: loudness (dBFS, see <see cref="SoundLevels.LoudnessDb"/>), onset and
+/// length; what it may lose on small speakers (<see cref="SoundLevels.SpeakerLossDb"/>) and how loud it must stay
+/// there (<see cref="SoundLevels.SpeakerLoudnessDb"/>); and its air above 2 kHz (<see cref="SoundLevels.AirDb"/>).
+/// </summary>
+public sealed record SoundTarget(SoundKind Kind, float MinLoudnessDb, float MaxLoudnessDb, float MaxOnsetMs, float MaxSeconds, bool MustLoop,
+    float MaxSpeakerLossDb = float.PositiveInfinity, float MinSpeakerLoudnessDb = float.NegativeInfinity,
+    float MinAirDb = float.NegativeInfinity, float MaxAirDb = 0f);
 
 /// <summary>
 /// The levels every shipped sound keeps, so that the mix holds together without hand-tuning each scene: the
@@ -39,16 +45,23 @@ public static class SoundTargets
     /// Clicks are short and soft by nature but not lost; buzzers for a wrong code are the top of that range, not louder than a door. Effects span
     /// a wire's snap to a slam; only the scares go above them. Taps, pick-ups and scares start within 10 ms,
     /// which a player does not hear as lag; a creak or a gurgle may swell in a little longer.
+    ///
+    /// On a laptop's speakers (a 150 Hz high-pass) every sound but the score keeps its weight: it loses at most
+    /// 6 dB, or 9 dB for the world's heavier machines and impacts, so that a slam or a heartbeat is made of more
+    /// than sub-bass. A scare stays loud there too, a few dB over the loudest a pick-up may be. Room tone keeps some air above
+    /// 2 kHz; pick-ups stay dark, with little above it.
     /// </summary>
     public static readonly IReadOnlyDictionary<SoundKind, SoundTarget> ByKind = new Dictionary<SoundKind, SoundTarget>
     {
         [SoundKind.Music] = new(SoundKind.Music, -18f, -9f, float.PositiveInfinity, SoundRecipe.MaxDuration, MustLoop: true),
-        [SoundKind.Ambience] = new(SoundKind.Ambience, -24f, -16f, float.PositiveInfinity, SoundRecipe.MaxDuration, MustLoop: true),
-        [SoundKind.EffectLoop] = new(SoundKind.EffectLoop, -24f, -13f, float.PositiveInfinity, SoundRecipe.MaxDuration, MustLoop: true),
-        [SoundKind.Ui] = new(SoundKind.Ui, -30f, -20f, 10f, 0.5f, MustLoop: false),
-        [SoundKind.Pickup] = new(SoundKind.Pickup, -24f, -16f, 10f, 1f, MustLoop: false),
-        [SoundKind.Effect] = new(SoundKind.Effect, -32f, -12f, 30f, 5f, MustLoop: false),
-        [SoundKind.Stinger] = new(SoundKind.Stinger, -11f, -5f, 10f, 4f, MustLoop: false),
+        [SoundKind.Ambience] = new(SoundKind.Ambience, -24f, -16f, float.PositiveInfinity, SoundRecipe.MaxDuration, MustLoop: true,
+            MaxSpeakerLossDb: 6f, MinAirDb: -28f),
+        [SoundKind.EffectLoop] = new(SoundKind.EffectLoop, -24f, -13f, float.PositiveInfinity, SoundRecipe.MaxDuration, MustLoop: true,
+            MaxSpeakerLossDb: 9f),
+        [SoundKind.Ui] = new(SoundKind.Ui, -30f, -20f, 10f, 0.5f, MustLoop: false, MaxSpeakerLossDb: 6f),
+        [SoundKind.Pickup] = new(SoundKind.Pickup, -24f, -16f, 10f, 1f, MustLoop: false, MaxSpeakerLossDb: 6f, MaxAirDb: -18f),
+        [SoundKind.Effect] = new(SoundKind.Effect, -32f, -12f, 30f, 5f, MustLoop: false, MaxSpeakerLossDb: 9f),
+        [SoundKind.Stinger] = new(SoundKind.Stinger, -11f, -5f, 10f, 4f, MustLoop: false, MaxSpeakerLossDb: 6f, MinSpeakerLoudnessDb: -14f),
     };
 
     private static readonly FrozenDictionary<string, SoundKind> Named = new Dictionary<string, SoundKind>(StringComparer.Ordinal)
@@ -58,8 +71,8 @@ public static class SoundTargets
         ["mg_switch_clack"] = SoundKind.Ui, ["drum_click"] = SoundKind.Ui, ["ratchet_click"] = SoundKind.Ui,
         ["slide_scroll"] = SoundKind.Ui, ["tap_glass"] = SoundKind.Ui, ["tap_metal"] = SoundKind.Ui,
         ["tap_soft"] = SoundKind.Ui, ["tap_wood"] = SoundKind.Ui, ["code_wrong"] = SoundKind.Ui,
-        ["mg_error_buzz"] = SoundKind.Ui,
-        ["pickup"] = SoundKind.Pickup, ["combine"] = SoundKind.Pickup, ["paper"] = SoundKind.Pickup,
+        ["mg_error_buzz"] = SoundKind.Ui, ["item_refused"] = SoundKind.Ui,
+        ["pickup"] = SoundKind.Pickup, ["combine"] = SoundKind.Pickup, 
         ["scare_sting"] = SoundKind.Stinger, ["death_hit"] = SoundKind.Stinger,
         ["drone_loop"] = SoundKind.Ambience,
     }.ToFrozenDictionary(StringComparer.Ordinal);
@@ -88,6 +101,14 @@ public static class SoundTargets
         if (MathF.Abs(levels.DcOffset) > MaxDcOffset) Miss($"offset from zero by {levels.DcOffset:0.####}, over {MaxDcOffset}");
         if (levels.LoudnessDb < target.MinLoudnessDb || levels.LoudnessDb > target.MaxLoudnessDb)
             Miss($"loudness {levels.LoudnessDb:0.0} dB, outside {target.MinLoudnessDb:0.#} to {target.MaxLoudnessDb:0.#} dB");
+        if (levels.SpeakerLossDb > target.MaxSpeakerLossDb)
+            Miss($"loses {levels.SpeakerLossDb:0.0} dB through a {SoundLevels.SpeakerCutoffHz:0} Hz high-pass, over {target.MaxSpeakerLossDb:0.#} dB: add a layer between 200 Hz and 4 kHz");
+        if (levels.SpeakerLoudnessDb < target.MinSpeakerLoudnessDb)
+            Miss($"loudness through a {SoundLevels.SpeakerCutoffHz:0} Hz high-pass {levels.SpeakerLoudnessDb:0.0} dB, under {target.MinSpeakerLoudnessDb:0.#} dB");
+        if (levels.AirDb < target.MinAirDb)
+            Miss($"air above {SoundLevels.AirCutoffHz:0} Hz at {levels.AirDb:0.0} dB, under {target.MinAirDb:0.#} dB: add hiss, drips or creaks");
+        if (levels.AirDb > target.MaxAirDb)
+            Miss($"bright: {levels.AirDb:0.0} dB above {SoundLevels.AirCutoffHz:0} Hz, over {target.MaxAirDb:0.#} dB");
         if (levels.OnsetMs > target.MaxOnsetMs) Miss($"starts {levels.OnsetMs:0.#} ms late, over {target.MaxOnsetMs:0.#} ms");
         if (levels.Seconds > target.MaxSeconds) Miss($"lasts {levels.Seconds:0.##} s, over {target.MaxSeconds:0.##} s");
         if (target.MustLoop && !loop) Miss("does not loop");

@@ -62,7 +62,7 @@ public class DialogPhrase : Behaviour
         Prefs.SetInt(alreadySaidPrefKey, 1);
 
         var root = SimpleQuest.Instance;
-        if (root.Alive() && root.Dialogs.Alive()) root.Dialogs.Say(Translation());
+        if (root.Alive() && root.Dialogs.Alive()) root.Dialogs.Say(Translation(), phraseTerm?.term);
 
         if (playSound && clip is not null) PlaySound();
         if (GameObject.Name != GlobalScriptsName) showCounter++;

@@ -45,15 +45,25 @@ public sealed class FollowsTextSize : Behaviour
 
     private void OnTextSize(float _) => Apply(Options.inst.TextScale);
 
+    /// <summary>How much a panel of <paramref name="size"/> grows at <paramref name="scale"/>: taller by the scale, wider within <see cref="maxWidth"/>.</summary>
+    public Vector2 Growth(Vector2 size, float scale)
+    {
+        float widthScale = size.X > 0 ? Math.Min(scale, Math.Max(1f, maxWidth / size.X)) : 1f;
+        return new Vector2(size.X * (widthScale - 1f), size.Y * (scale - 1f));
+    }
+
+    /// <summary><paramref name="size"/> at the text size the player chose (a panel that places itself asks this of each of its places).</summary>
+    public Vector2 AtChosenSize(Vector2 size) => size + Growth(size, Options.inst.TextScale);
+
     /// <summary>Lays the panel out at <paramref name="scale"/> times its own size.</summary>
     public void Apply(float scale)
     {
         Remember();
-        float widthScale = _panelSize.X > 0 ? Math.Min(scale, Math.Max(1f, maxWidth / _panelSize.X)) : 1f;
-        var grow = new Vector2(_panelSize.X * (widthScale - 1f), _panelSize.Y * (scale - 1f));
+        var grow = Growth(_panelSize, scale);
         if (_panel is not null) _panel.sizeDelta = _panelSize + grow;
         if (!text.Alive()) return;
-        if (_textRect is not null) _textRect.sizeDelta = _textSize + grow;
+        // A text stretched over its panel follows the panel by itself.
+        if (_textRect is not null && _textRect.anchorMin == _textRect.anchorMax) _textRect.sizeDelta = _textSize + grow;
         text!.fontSize = (int)MathF.Round(_fontSize * scale);
         text.resizeTextMinSize = (int)MathF.Round(_minSize * scale);
         text.resizeTextMaxSize = (int)MathF.Round(_maxSize * scale);

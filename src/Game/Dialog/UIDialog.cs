@@ -7,7 +7,8 @@ namespace Game;
 /// The subtitle window of the screen overlay, on the window object itself. It shows what the phrase relay
 /// says for <see cref="showTime"/> seconds of game time, longer when the player asked subtitles to stay longer (so a subtitle shown while the game is stopped stays
 /// until time runs again); by default the newest subtitle replaces the current one and restarts the countdown,
-/// and a tap on <see cref="hideButton"/> closes it. There is no queue.
+/// and a tap on <see cref="hideButton"/> closes it. There is no queue. A subtitle said by its term follows a
+/// change of language while it is shown.
 /// </summary>
 public class UIDialog : Behaviour
 {
@@ -21,6 +22,10 @@ public class UIDialog : Behaviour
     [Platform.NonSerialized] public Coroutine? showCoroutine;
 
     private DialogManager? _relay;
+    private Localization? _language;
+
+    /// <summary>The term of the subtitle shown, or null when it was said as a plain text.</summary>
+    [Platform.NonSerialized] public string? shownTerm;
 
     /// <summary>A subtitle is on screen.</summary>
     public bool IsShowing => showCoroutine is { IsRunning: true };
@@ -45,7 +50,24 @@ public class UIDialog : Behaviour
         Hide();
     }
 
-    protected override void OnDisable() => showCoroutine = null;
+    protected override void OnEnable()
+    {
+        _language = Localization.Current;
+        _language.LanguageChanged += OnLanguageChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        showCoroutine = null;
+        if (_language is not null) _language.LanguageChanged -= OnLanguageChanged;
+        _language = null;
+    }
+
+    private void OnLanguageChanged(string language)
+    {
+        if (!IsShowing || shownTerm is null || !message.Alive()) return;
+        if (Localization.Current.TryGet(shownTerm, out var text) && !string.IsNullOrEmpty(text)) message!.text = text;
+    }
 
     protected override void OnDestroy()
     {
@@ -68,6 +90,7 @@ public class UIDialog : Behaviour
         if (!allowReplaceNewestMessage && IsShowing) return;
 
         if (message.Alive()) message!.text = msg;
+        shownTerm = _relay.Alive() ? _relay!.SayingTerm : null;
         GameUtils.SetActive(GameObject, true);
 
         StopCoroutine(showCoroutine);

@@ -6,7 +6,7 @@ namespace Game;
 /// Base of the item reactions of world objects, and their tap path: with an item selected in the bar, a tap
 /// on the object offers the selected key to every reaction of the object (each at most once a second of game
 /// time), clears the selection, blocks the object's click handlers for a second, and says the bar's refusal
-/// subtitle when nobody took the item. The platform calls this on every reaction of the tapped object; the
+/// subtitle (with the refusal sound) when nobody took the item. The platform calls this on every reaction of the tapped object; the
 /// first call does the work, the later ones find the selection already cleared. Bar slots never take items
 /// by tap.
 /// </summary>
@@ -73,6 +73,7 @@ public abstract class ItemReactableBehaviour : Behaviour, IPointerDownHandler
         if (!accepted)
         {
             bar.SayRefusal();
+            OneShotSoundCarrier.Play(SimpleQuest.Instance.Inventory.refusalSound, 1f);
         }
     }
 }

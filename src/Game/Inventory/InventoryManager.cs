@@ -24,6 +24,9 @@ public class InventoryManager : Behaviour
     /// <summary>Played on combining when the target item has no sound of its own.</summary>
     public AudioClip? combineSound;
 
+    /// <summary>Played when the world refuses an item offered to it (dropped on it or tapped with it).</summary>
+    public AudioClip? refusalSound;
+
     public List<ItemInfo> itemsList = new();
 
     public event Action<string> OnItemAdded = delegate { };

@@ -31,6 +31,9 @@ public class OnColliderClickInventoryChange : ClickableBehaviour, IPointerDownHa
 
     private bool _flying;
 
+    /// <summary>The item is on its way to the bar; it is stored when it arrives.</summary>
+    public bool IsFlying => _flying;
+
     protected override void Start() => inventory = GameObject.FindWithTag(InventoryTag);
 
     public void OnPointerDown(PointerEventData eventData)

@@ -22,6 +22,12 @@ public class UIDraggableElement : Behaviour, IBeginDragHandler, IDragHandler, IE
     public GameObject? hintObject;
 
     private bool _isDragging;
+    private Coroutine? _shake;
+    private Vector3 _restPos;
+
+    /// <summary>How long and how far (canvas pixels) a refused slot shakes on its way back.</summary>
+    public const float ShakeSeconds = 0.4f;
+    public const float ShakePixels = 14f;
 
     public event Action onBeginDrag = delegate { };
 
@@ -49,6 +55,7 @@ public class UIDraggableElement : Behaviour, IBeginDragHandler, IDragHandler, IE
 
     protected override void OnDisable()
     {
+        _shake = null;
         Transform.LocalPosition = startPos;
         if (cg.Alive()) cg!.blocksRaycasts = true;
     }
@@ -59,6 +66,7 @@ public class UIDraggableElement : Behaviour, IBeginDragHandler, IDragHandler, IE
         var bar = UIInventory.Instance;
         if (bar is null || bar.draggingNow is not null) return;
         bar.draggingNow = this;
+        StopShake();
 
         startPos = Transform.LocalPosition;
         if (cg.Alive()) cg!.blocksRaycasts = false;
@@ -116,6 +124,43 @@ public class UIDraggableElement : Behaviour, IBeginDragHandler, IDragHandler, IE
         if (bar.draggingNow == this) bar.draggingNow = null;
     }
 
+    /// <summary>
+    /// Shakes the slot side to side about its place, dying away, so that a refused drop is seen going back;
+    /// the slot is at its place again when it ends (or when a new drag takes it).
+    /// </summary>
+    public void ShakeBack()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        StopShake();
+        _restPos = startPos;
+        _shake = StartCoroutine(Shake());
+    }
+
+    /// <summary>Whether a refusal shake is running.</summary>
+    public bool IsShaking => _shake is not null;
+
+    private void StopShake()
+    {
+        if (_shake is null) return;
+        StopCoroutine(_shake);
+        _shake = null;
+        Transform.LocalPosition = _restPos;
+    }
+
+    private System.Collections.IEnumerator Shake()
+    {
+        // Real time: the answer to a drop must show even while a window holds the game's clock.
+        for (float t = 0; t < ShakeSeconds; t += Time.UnscaledDeltaTime)
+        {
+            float fade = 1 - t / ShakeSeconds;
+            float x = MathF.Sin(t * MathF.Tau * 9f) * ShakePixels * fade * fade;
+            Transform.LocalPosition = _restPos + new Vector3(x, 0, 0);
+            yield return null;
+        }
+        Transform.LocalPosition = _restPos;
+        _shake = null;
+    }
+
     /// <summary>A tap on the slot selects it (and says the item's name), or clears the selection when it was selected.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
@@ -144,7 +189,7 @@ public class UIDraggableElement : Behaviour, IBeginDragHandler, IDragHandler, IE
         var text = it.item.NameText;
         if (string.IsNullOrEmpty(text)) return;
         var dialogs = SimpleQuest.Instance.Dialogs;
-        if (show) dialogs.Say(text);
+        if (show) dialogs.Say(text, it.item.name);
         else dialogs.Hide(text);
     }
 }

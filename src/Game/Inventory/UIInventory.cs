@@ -35,7 +35,7 @@ public class UIInventory : Behaviour
 
     /// <summary>Says that the item offered was not taken. A term without translation gives an empty subtitle, as a phrase's does.</summary>
     public void SayRefusal() =>
-        SimpleQuest.Instance.Dialogs.Say(YouCantApplyThisItemHere is not null && YouCantApplyThisItemHere.TryGetTranslation(out var text) ? text : "");
+        SimpleQuest.Instance.Dialogs.Say(YouCantApplyThisItemHere is not null && YouCantApplyThisItemHere.TryGetTranslation(out var text) ? text : "", YouCantApplyThisItemHere?.term);
 
     private UIDraggableElement? _draggingNow;
     private InventoryManager? _subscribed;

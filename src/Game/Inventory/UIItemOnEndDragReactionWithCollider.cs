@@ -8,7 +8,8 @@ namespace Game;
 /// the scene camera) is offered the slot's item, every item reaction on it in component order, answers
 /// ignored. The interface is not looked at:
 /// the test goes through the camera to the world even where the bar covers it. An item that is no longer owned
-/// (it was just combined away by a drop on another slot) is not offered.
+/// (it was just combined away by a drop on another slot) is not offered. When the object takes none of it, the
+/// refusal sound plays and the slot shakes as it goes back; a drop on no object is a drag called off, silent.
 /// </summary>
 public class UIItemOnEndDragReactionWithCollider : Behaviour, IBeforeEndDrag
 {
@@ -32,11 +33,12 @@ public class UIItemOnEndDragReactionWithCollider : Behaviour, IBeforeEndDrag
 
         _reactions.Clear();
         hit.GameObject.GetComponents(_reactions);
+        bool accepted = false;
         foreach (var reaction in _reactions)
         {
             try
             {
-                reaction.ReactWithItem(key);
+                accepted |= reaction.ReactWithItem(key);
             }
             catch (Exception e)
             {
@@ -44,5 +46,8 @@ public class UIItemOnEndDragReactionWithCollider : Behaviour, IBeforeEndDrag
             }
         }
         _reactions.Clear();
+        if (accepted) return;
+        OneShotSoundCarrier.Play(SimpleQuest.Instance.Inventory.refusalSound, 1f);
+        GetComponent<UIDraggableElement>()?.ShakeBack();
     }
 }

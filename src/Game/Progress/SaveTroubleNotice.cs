@@ -29,6 +29,6 @@ public class SaveTroubleNotice : Behaviour
         _told = true;
         Log.Warning($"Progress cannot be saved ({prefs.Trouble}, {prefs.PendingWrites} writes waiting); the player is told", this);
         var root = SimpleQuest.Registered;
-        if (root is not null && root.Dialogs.Alive()) root.Dialogs.Say(Localization.Current.Get(Term));
+        if (root is not null && root.Dialogs.Alive()) root.Dialogs.Say(Localization.Current.Get(Term), Term);
     }
 }

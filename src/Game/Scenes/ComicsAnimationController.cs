@@ -5,26 +5,39 @@ namespace Game;
 
 /// <summary>
 /// The intro comic: panels fade in one after another, each with its caption, and after the last one the next
-/// scene loads in the background. A tap skips the reading time of a panel (and the short pause between two
-/// panels) but never a fade. Everything runs on game time.
+/// scene loads in the background. A tap is always answered: during a panel's fade-in it completes the fade,
+/// while the panel is read it moves on, and while a panel leaves it brings the next one at once. Only a tap in
+/// the first <see cref="ReadableAfter"/> seconds of a panel is not taken (the twin of the tap that brought it,
+/// which must not skip it). Everything runs on game time.
 /// </summary>
 public class ComicsAnimationController : Behaviour, IPointerDownHandler
 {
     private const float FadeSpeed = 0.8f;
     private const float ReadingTime = 3f;
     private const float PauseBetweenPanels = 0.5f;
-    private const float TapSkip = 5f;
+
+    /// <summary>Seconds after a panel starts to fade in from which a tap completes its fade.</summary>
+    public const float ReadableAfter = 0.3f;
 
     public List<GameObject> panels = new();
     public List<GameObject> texts = new();
     [SceneName(Loads = true)]
     public string NextLoadSceneName = "";
     public int comicsNumber;
+
+    /// <summary>Seconds the current panel has been read.</summary>
     public float timer;
+
+    /// <summary>Taps are not taken (set once the last panel has gone and the next scene loads).</summary>
     public bool blockTap;
+
+    private enum Phase { FadingIn, Reading, Leaving }
 
     private CanvasGroup?[] _groups = Array.Empty<CanvasGroup?>();
     private Coroutine? _run;
+    private Phase _phase;
+    private float _shownFor;
+    private bool _skip;
 
     protected override void Start()
     {
@@ -51,7 +64,9 @@ public class ComicsAnimationController : Behaviour, IPointerDownHandler
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (!blockTap) timer = TapSkip;
+        if (blockTap) return;
+        if (_phase == Phase.FadingIn && _shownFor < ReadableAfter) return;
+        _skip = true;
     }
 
     private IEnumerator Run(int start)
@@ -67,52 +82,67 @@ public class ComicsAnimationController : Behaviour, IPointerDownHandler
                 }
                 SetPanel(0, true);
                 SetCaption(0, true);
-                blockTap = true;
                 yield return FadeIn(0);
-                blockTap = false;
-                yield return WaitTimer(ReadingTime);
-                timer = 0f;
+                yield return Read();
                 continue;
             }
 
+            _phase = Phase.Leaving;
+            _skip = false;
             yield return FadeOut(number - 1);
             if (number >= panels.Count)
             {
+                blockTap = true;
                 LoadNext();
                 yield break;
             }
             SetCaption(number - 1, false);
             SetCaption(number, true);
-            yield return WaitTimer(PauseBetweenPanels);
-            timer = 0f;
+            yield return Pause(PauseBetweenPanels);
             SetPanel(number - 1, false);
             if (_groups[number] is { } group) group.alpha = 0f;
             SetPanel(number, true);
             yield return FadeIn(number);
-            blockTap = false;
-            yield return WaitTimer(ReadingTime);
-            blockTap = true;
-            timer = 0f;
+            yield return Read();
         }
     }
 
-    private IEnumerator WaitTimer(float until)
+    // A tap that came as the fade ended still counts for the reading: the skip is not cleared here.
+    private IEnumerator Read()
     {
-        while (timer < until)
+        _phase = Phase.Reading;
+        timer = 0f;
+        while (timer < ReadingTime && !_skip)
         {
             yield return null;
             timer += Time.DeltaTime;
         }
+        timer = 0f;
+    }
+
+    private IEnumerator Pause(float seconds)
+    {
+        for (float t = 0; t < seconds && !_skip; t += Time.DeltaTime) yield return null;
     }
 
     private IEnumerator FadeIn(int index)
     {
+        _phase = Phase.FadingIn;
+        _skip = false;
+        _shownFor = 0f;
         var group = Group(index);
         if (group is null) yield break;
         while (group.alpha < 1f)
         {
+            if (_skip)
+            {
+                _skip = false;
+                group.alpha = 1f;
+                break;
+            }
             group.alpha = Math.Min(1f, group.alpha + FadeSpeed * Time.DeltaTime);
             yield return null;
+            _shownFor += Time.DeltaTime;
         }
     }
 
@@ -122,6 +152,11 @@ public class ComicsAnimationController : Behaviour, IPointerDownHandler
         if (group is null) yield break;
         while (group.alpha > 0f)
         {
+            if (_skip)
+            {
+                group.alpha = 0f;
+                break;
+            }
             group.alpha = Math.Max(0f, group.alpha - FadeSpeed * Time.DeltaTime);
             yield return null;
         }

@@ -8,7 +8,8 @@ namespace Game;
 /// passes shows the death screen with this death's <see cref="picture"/> and <see cref="textTerm"/> and runs
 /// <see cref="OnDeath"/> (the blow's sound); resuming from it runs <see cref="OnResumed"/> (what the player says
 /// on waking). With <see cref="firstTapWarningKey"/> set, the first tap only warns: it writes that local
-/// checkpoint and runs <see cref="OnWarning"/>; the taps after it kill.
+/// checkpoint and runs <see cref="OnWarning"/>; the taps after it kill. Once the global
+/// <see cref="safeWhenGlobalKey"/> is set (the dark made safe), a tap no longer kills but runs <see cref="OnSafeTap"/>.
 /// </summary>
 public class DeathOnTap : ClickableBehaviour, IPointerDownHandler
 {
@@ -17,10 +18,13 @@ public class DeathOnTap : ClickableBehaviour, IPointerDownHandler
     public string textTerm = "";
     [CheckpointKey(CheckpointKind.LocalCheckpoint, KeyAccess.ReadWrite)]
     public string firstTapWarningKey = "";
+    [CheckpointKey(CheckpointKind.GlobalCheckpoint, KeyAccess.Read)]
+    public string safeWhenGlobalKey = "";
 
     public SceneEvent OnWarning = new();
     public SceneEvent OnDeath = new();
     public SceneEvent OnResumed = new();
+    public SceneEvent OnSafeTap = new();
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -31,6 +35,11 @@ public class DeathOnTap : ClickableBehaviour, IPointerDownHandler
     /// <summary>A tap that passed the rules: the warning first where there is one, else the death.</summary>
     public void Tap()
     {
+        if (safeWhenGlobalKey.Length > 0 && SimpleQuest.Instance.Checkpoints.GetGlobalCheckPoint(safeWhenGlobalKey))
+        {
+            OnSafeTap.Invoke();
+            return;
+        }
         if (firstTapWarningKey.Length > 0)
         {
             var checkpoints = SimpleQuest.Instance.Checkpoints;

@@ -6,9 +6,10 @@ namespace Platform.Backend;
 /// <summary>
 /// Reads the mouse and keyboard once a frame and pushes them to the world's input system: the pointer in screen
 /// coordinates (origin bottom-left, through the letterbox) with its button and wheel, the keys the game reads,
-/// typed characters, and the emulated tilt as the accelerometer. The cursor turns into a hand over anything that
-/// reacts to a tap. A click the window library missed (a press and release between two frames) is found with the
-/// display server's own view of the button and still makes a tap.
+/// typed characters, and the emulated tilt as the accelerometer. It knows when the pointer is over anything that
+/// reacts to a tap (the drawn cursor shows the hand then; without it, the system cursor does). A click the window
+/// library missed (a press and release between two frames) is found with the display server's own view of the
+/// button and still makes a tap.
 /// </summary>
 public sealed class DesktopInput : IDisposable
 {
@@ -20,6 +21,8 @@ public sealed class DesktopInput : IDisposable
     private GameObject? _hovered;
     private bool _hand;
     private readonly ServerButtonEvents? _server;
+    private Action<bool>? _onServerButton;
+    private bool _cursorOnWindow;
     private readonly LostClickRecovery _lostClicks = new();
 
     public DesktopInput(World world, bool watchServerButtons = true)
@@ -40,6 +43,9 @@ public sealed class DesktopInput : IDisposable
     }
 
     public Vector3 Acceleration => _tilt.Acceleration;
+
+    /// <summary>Whether the system cursor turns into its hand over tappable things (when the game draws none of its own).</summary>
+    public bool SystemCursorShowsHover { get; init; } = true;
 
     /// <summary>Whether the cursor is showing the hand (something tappable is under it).</summary>
     public bool ShowsHand => _hand;
@@ -68,12 +74,9 @@ public sealed class DesktopInput : IDisposable
         if (_server is not null)
         {
             // presses anywhere on the screen come this way; only those on the window are the game's
-            bool onWindow = Raylib.IsCursorOnScreen();
-            _server.Drain(press =>
-            {
-                if (!press) _lostClicks.ServerRelease();
-                else if (onWindow) _lostClicks.ServerPress();
-            });
+            _cursorOnWindow = Raylib.IsCursorOnScreen();
+            // One delegate made once: a lambda here would capture and allocate every frame.
+            _server.Drain(_onServerButton ??= OnServerButton);
             for (int lost = _lostClicks.EndFrame(pressed, Raylib.IsMouseButtonDown(MouseButton.Left)); lost > 0; lost--)
             {
                 input.PushPointerDown(pos);
@@ -102,6 +105,12 @@ public sealed class DesktopInput : IDisposable
         UpdateCursor(input.EventSystem);
     }
 
+    private void OnServerButton(bool press)
+    {
+        if (!press) _lostClicks.ServerRelease();
+        else if (_cursorOnWindow) _lostClicks.ServerPress();
+    }
+
     private void UpdateCursor(EventSystem events)
     {
         var hit = events.Pointer.PointerCurrentRaycast;
@@ -113,7 +122,7 @@ public sealed class DesktopInput : IDisposable
             if (hand != _hand)
             {
                 _hand = hand;
-                Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+                if (SystemCursorShowsHover) Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
             }
         }
     }

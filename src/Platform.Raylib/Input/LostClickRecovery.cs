@@ -63,7 +63,9 @@ public sealed class LostClickRecovery
             _unmatched.RemoveAt(0);
             lost++;
         }
-        _unmatched.RemoveAll(p => !p.Released && _frame - p.Frame > MatchFrames);
+        // Every frame: a plain loop, where a predicate capturing the frame would be allocated each time.
+        for (int i = _unmatched.Count - 1; i >= 0; i--)
+            if (!_unmatched[i].Released && _frame - _unmatched[i].Frame > MatchFrames) _unmatched.RemoveAt(i);
         while (_libraryAhead.TryPeek(out int f) && _frame - f > MatchFrames) _libraryAhead.Dequeue();
         _frame++;
         return lost;

@@ -4,8 +4,8 @@ namespace Platform.Backend;
 
 /// <summary>
 /// Finds a system font with Latin and Cyrillic glyphs: a serif first (it suits the game), then sans, in the
-/// places Debian-like systems keep them, then whatever fontconfig matches. Null when none is found; the
-/// caller then falls back to raylib's built-in font.
+/// places Debian-like systems, Windows and macOS keep them, then whatever fontconfig matches. Null when none is
+/// found; the caller then falls back to raylib's built-in font.
 /// </summary>
 public static class FontFinder
 {
@@ -22,7 +22,21 @@ public static class FontFinder
         "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
         "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        // Windows and macOS ship these with Cyrillic letters.
+        WindowsFont("georgia.ttf"),
+        WindowsFont("times.ttf"),
+        WindowsFont("arial.ttf"),
+        "/System/Library/Fonts/Supplemental/Georgia.ttf",
+        "/System/Library/Fonts/Supplemental/Times New Roman.ttf",
+        "/Library/Fonts/Georgia.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
     };
+
+    private static string WindowsFont(string file)
+    {
+        string folder = OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.Fonts) : "";
+        return folder.Length > 0 ? Path.Combine(folder, file) : Path.Combine(@"C:\Windows\Fonts", file);
+    }
 
     /// <summary>The first known path that exists, else fontconfig's answer for a Cyrillic-capable serif.</summary>
     public static string? Find(Func<string, bool>? exists = null, Func<string?>? fontconfig = null)

@@ -23,7 +23,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames in a row the window may keep its last frame while art is being made (then it draws what it has).</summary>
     public const int MaxHeldFrames = 90;
     private RenderTexture2D _target;
-    private bool _open, _quit, _focused = true;
+    private readonly DrawnCursor _cursor = new();
+    private bool _open, _quit, _focused = true, _scripted;
     private int _windowedWidth, _windowedHeight;
     private (Task<SplashPicture> Soft, Task<SplashPicture> Full)? _splash;
 
@@ -87,6 +88,7 @@ public sealed class DesktopHost : IDisposable
         _open = true;
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        if (_options.DrawnCursor) Raylib.HideCursor(); // ours is drawn in its place, over the window only
         // raylib's own frame cap ends every frame in a busy loop; the pacer sleeps instead.
         Raylib.SetTargetFPS(0);
         _pacer = new FramePacer(_options.TargetFps);
@@ -108,7 +110,7 @@ public sealed class DesktopHost : IDisposable
         Textures = new TextureCache(Rasterizer) { Background = _options.BackgroundArt };
         Fonts = new FontLibrary(FontFinder.Find());
         Effects = new PostEffectShader();
-        Input = new DesktopInput(_world) { TiltFollowsMouse = _options.TiltFollowsMouse };
+        Input = new DesktopInput(_world) { TiltFollowsMouse = _options.TiltFollowsMouse, SystemCursorShowsHover = !_options.DrawnCursor };
         Audio = new RaylibAudioDevice(_options.Audio);
         _world.SetService<IAudioOutput>(new RaylibAudioOutput(Audio));
         Renderer ??= new WorldRenderer(Textures, Fonts, Painter);
@@ -251,6 +253,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void StepScripted(float delta)
     {
+        _scripted = true;
         if (Raylib.WindowShouldClose()) _world.RequestQuit();
         AdoptFullSplash();
         UpdateLayout(force: false);
@@ -259,7 +262,7 @@ public sealed class DesktopHost : IDisposable
         long t2 = Stopwatch.GetTimestamp();
         Audio.Update();
         long t3 = Stopwatch.GetTimestamp();
-        long present = Draw(null);
+        long present = Draw(null, wholeFrames: true);
         long t4 = Stopwatch.GetTimestamp();
         Stats.Add(0, t2 - t1, t3 - t2, t4 - t3 - present, present);
         EndFrame();
@@ -286,14 +289,20 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Draws and presents the frame; returns the ticks the buffer swap took.</summary>
-    private long Draw(string? screenshot)
+    private long Draw(string? screenshot, bool wholeFrames = false)
     {
         var lb = Letterbox;
         Textures.Pump();
-        // A screenshot must show the frame whole: it waits for every piece of art.
-        if (screenshot is not null) Textures.CompleteAll();
+        // A screenshot must show the frame whole, and a scripted run plays the same frames on every machine: both
+        // wait for every piece of art.
+        bool whole = screenshot is not null || wholeFrames;
         bool ready = Renderer.PrepareFrame(lb.Width, lb.Height);
-        if (!ready && screenshot is null && _heldFrames < MaxHeldFrames)
+        if (!ready && whole)
+        {
+            Textures.CompleteAll();
+            ready = true;
+        }
+        if (!ready && _heldFrames < MaxHeldFrames)
         {
             // Art of this frame is still being made: the window keeps its last whole frame (or the splash) a moment longer.
             _heldFrames++;
@@ -334,12 +343,37 @@ public sealed class DesktopHost : IDisposable
             Rlgl.PopMatrix();
             Raylib.EndScissorMode();
         }
+        DrawCursor(lb);
         if (screenshot is not null) ScreenCapture.SavePng(screenshot);
         long before = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         long after = Stopwatch.GetTimestamp();
         if (FirstShownTimestamp == 0) FirstShownTimestamp = after;
         return after - before;
+    }
+
+    /// <summary>
+    /// Our cursor, over everything: at the mouse while it is over the window, or, when a script drives the
+    /// input, at the script's pointer, so that its screenshots show what a player's cursor would.
+    /// </summary>
+    private void DrawCursor(Letterbox lb)
+    {
+        if (!_options.DrawnCursor) return;
+        var events = _world.GetSystem<InputSystem>()?.EventSystem;
+        Vector2 window;
+        if (_scripted)
+        {
+            if (events is null || !events.HasPointerPosition) return;
+            window = lb.ScreenToWindow(events.Pointer.Position);
+        }
+        else
+        {
+            if (!Raylib.IsCursorOnScreen()) return;
+            window = Raylib.GetMousePosition();
+        }
+        var hit = events?.Pointer.PointerCurrentRaycast;
+        bool hand = hit is { IsValid: true } h && DesktopInput.IsTappable(h.GameObject!);
+        _cursor.Draw(Painter, Textures, window, hand, lb.Height);
     }
 
     /// <summary>Copies an off-screen frame into the letterboxed area (render targets are stored bottom-up, hence the flip).</summary>

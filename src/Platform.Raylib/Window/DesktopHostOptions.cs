@@ -28,6 +28,9 @@ public sealed class DesktopHostOptions
     /// <summary>The mouse's horizontal position tilts the emulated accelerometer (keys still work).</summary>
     public bool TiltFollowsMouse { get; init; }
 
+    /// <summary>The game draws its own cursor art (pointer and hand) and hides the system's over the window.</summary>
+    public bool DrawnCursor { get; init; } = true;
+
     /// <summary>
     /// An SVG file shown over the whole content area the moment the window is open, before the first scene is
     /// built or drawn: it is rasterized on a worker while the world and the window are made, so a start with cold

@@ -241,7 +241,10 @@ public sealed class ContentLibrary
             var tree = ContentExpander.Expand(file, p => ReadFile(p, ContentFileKind.Prefab, errors), errors);
             WarmUpCode(tree);
             var assets = AssetsOf(tree);
-            AudioAssets.RenderAhead(SoundsOf(assets), world).Wait();
+            var sounds = SoundsOf(assets).ToList();
+            AudioAssets.RenderAhead(sounds, world).Wait();
+            // Rendered to the disk cache; the long ones need not wait in memory for a switch that may not come.
+            AudioAssets.Forget(sounds, world);
         });
     }
 

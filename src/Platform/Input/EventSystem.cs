@@ -35,6 +35,9 @@ public sealed class EventSystem
     private readonly List<RaycastResult> _results = new();
     private readonly List<IRaycaster> _raycasters = new();
     private bool _hasPosition;
+
+    /// <summary>Whether any pointer event has placed the pointer yet (before one, its position means nothing).</summary>
+    public bool HasPointerPosition => _hasPosition;
     private bool _pressed;
     private bool _pressedThisFrame;
     private GameObject? _pressCollider;

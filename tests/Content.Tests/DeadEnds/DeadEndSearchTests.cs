@@ -28,6 +28,7 @@ public sealed class DeadEndSearchTests : IDisposable
         Assert.True(exit == 1, report);
         Assert.Matches(@"dead-end search of scene '" + scene + @"'.*: \d+ states .* \d+ moves between states", report);
         Assert.Contains("dead end 1:", report);
+        Assert.DoesNotContain("warning:", report);
 
         var script = Regex.Match(report, @"the script is '([^']+)'").Groups[1].Value;
         var text = File.ReadAllText(script);

@@ -20,17 +20,21 @@ public sealed class ChapterPlaythroughTests : IDisposable
 
     public void Dispose() => _root.Dispose();
 
-    /// <summary>In either language: every subtitle the script expects is the text of its term in the language played.</summary>
+    /// <summary>
+    /// In either language: every subtitle the script expects is the text of its term in the language played, and
+    /// in no state does the subtitle line or the tutorial's panel hide a live collider or a clue.
+    /// </summary>
     [Theory]
     [InlineData("en")]
     [InlineData("ru")]
     public void TheChapter_PlaysThrough_ToTheWinningScreen(string language)
     {
-        var (exit, report) = InProcessPlaythrough.Play(AppContext.BaseDirectory, Path.Combine(AppContext.BaseDirectory, Script), DataDir, "--lang", language);
+        var (exit, report) = InProcessPlaythrough.Play(AppContext.BaseDirectory, Path.Combine(AppContext.BaseDirectory, Script), DataDir, "--lang", language, "--check-overlays");
 
         Assert.True(exit == 0, report);
         Assert.Contains("scene: 'WinningScreen' loaded", report);
         Assert.Contains("no error lines in the log", report);
+        Assert.Contains("overlays hide nothing in", report);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Content.Tests.Playthrough;
 /// <summary>
 /// Chapter one played off the golden path by content/playthrough/detours.yaml: every object tapped before it is
 /// useful, wrong items refused, the hints and the skip offers, the options, the death, rooms left and re-entered,
-/// the menu and Continue, and still the winning screen.
+/// the menu and Continue, and still the winning screen; with no overlay hiding a live collider or a clue on the way.
 /// </summary>
 public sealed class DetoursPlaythroughTests : IDisposable
 {
@@ -20,10 +20,11 @@ public sealed class DetoursPlaythroughTests : IDisposable
     [InlineData("ru")]
     public void TheDetours_PlayThrough_ToTheWinningScreen(string language)
     {
-        var (exit, report) = InProcessPlaythrough.Play(AppContext.BaseDirectory, Path.Combine(AppContext.BaseDirectory, Script), Path.Combine(_root, "data"), "--lang", language);
+        var (exit, report) = InProcessPlaythrough.Play(AppContext.BaseDirectory, Path.Combine(AppContext.BaseDirectory, Script), Path.Combine(_root, "data"), "--lang", language, "--check-overlays");
 
         Assert.True(exit == 0, report);
         Assert.Contains("scene: 'WinningScreen' loaded", report);
         Assert.Contains("no error lines in the log", report);
+        Assert.Contains("overlays hide nothing in", report);
     }
 }

@@ -22,7 +22,8 @@ public sealed class XvfbSession : IDisposable
     public static XvfbSession Start(int width, int height)
     {
         string xvfb = FindTool("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
-        for (int n = 140 + Environment.ProcessId % 200; n < 400; n++)
+        // Past the numbers other sessions on a shared machine may have left locked.
+        for (int n = 140 + Environment.ProcessId % 200; n < 1000; n++)
         {
             // A lock file means another server holds (or held) the number.
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;

@@ -37,6 +37,18 @@ public class SoundTargetsTests
     private static float[] Hum(float seconds, float hz, float amplitude) =>
         Enumerable.Range(0, (int)(seconds * Rate)).Select(i => amplitude * MathF.Sin(2 * MathF.PI * hz * i / Rate)).ToArray();
 
+    /// <summary>Short ramps at both ends so that a one-shot starts and ends at zero.</summary>
+    private static float[] Fade(float[] s)
+    {
+        int ramp = Math.Min(s.Length / 2, Rate / 200);
+        for (int i = 0; i < ramp; i++)
+        {
+            s[i] *= i / (float)ramp;
+            s[^(i + 1)] *= i / (float)ramp;
+        }
+        return s;
+    }
+
     public static TheoryData<string, SoundKind, bool, float[], string> Faults() => new()
     {
         { "a clean click", SoundKind.Ui, false, Click(), "" },
@@ -50,6 +62,11 @@ public class SoundTargetsTests
         { "a music loop that clicks", SoundKind.Music, true, Hum(2f, 447.125f, 0.35f), "clicks where it wraps" },
         { "music that does not loop", SoundKind.Music, false, Hum(2f, 441f, 0.35f), "does not loop" },
         { "a loop too short", SoundKind.EffectLoop, true, Hum(0.5f, 440f, 0.2f), "loops every" },
+        { "a scare made only of sub-bass", SoundKind.Stinger, false, Fade(Hum(1f, 45f, 0.5f)), "high-pass, over" },
+        { "a scare that keeps its weight but is quiet on small speakers", SoundKind.Stinger, false, Fade(Hum(1f, 250f, 0.25f)), "high-pass -" },
+        { "a room hum with no air", SoundKind.Ambience, true, Hum(2f, 441f, 0.12f), "air above" },
+        { "a pick-up that chimes bright", SoundKind.Pickup, false, Fade(Hum(0.4f, 3000f, 0.15f)), "bright" },
+        { "a dark pick-up", SoundKind.Pickup, false, Fade(Hum(0.4f, 400f, 0.15f)), "" },
     };
 
     [Theory]

@@ -24,8 +24,12 @@ public class HostPiecesTests
     public void DisplayCheck_ReadsDisplayOrWayland(string? display, string? wayland, bool expected)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
-        Assert.Equal(expected, DisplayCheck.HasDisplay(k => env.GetValueOrDefault(k)));
+        Assert.Equal(expected, DisplayCheck.HasDisplay(k => env.GetValueOrDefault(k), namedInEnvironment: true));
     }
+
+    [Fact]
+    public void DisplayCheck_OnWindowsAndMacOS_NeedsNoDisplayVariable() =>
+        Assert.True(DisplayCheck.HasDisplay(_ => null, namedInEnvironment: false));
 
     [Fact]
     public void PngCheck_TellsABlankImageFromAPicture()

@@ -270,4 +270,24 @@ public class UIDialogTests
         Assert.Equal("(hidden)", Shown);
         Assert.Equal(1, t.Prefs.GetInt("s01.hello_showed"));
     }
+
+    [Fact]
+    public void SwitchingTheLanguage_ChangesTheSubtitleOnScreen_WhenItWasSaidByItsTerm()
+    {
+        using var t = Overlay();
+        var tables = new LocalizationTables();
+        tables.AddFromYaml("en", "door:\n  locked: The door is locked.\n");
+        tables.AddFromYaml("ru", "door:\n  locked: Дверь заперта.\n");
+        t.World.SetService(new Localization(tables, t.Prefs));
+        var dialogs = SimpleQuest.Instance.Dialogs;
+        // the window listens to the language it found when it was shown
+        dialogs.Say("The door is locked.", "door.locked");
+
+        Localization.Current.SetLanguage("ru");
+        Assert.Equal("Дверь заперта.", Shown);
+
+        dialogs.Say("Mmm.");
+        Localization.Current.SetLanguage("en");
+        Assert.Equal("Mmm.", Shown); // a plain text has nothing to translate
+    }
 }

@@ -79,21 +79,66 @@ public class ItemDragTests
     }
 
     [Fact]
-    public void WrongItemDroppedOnTheWorld_GetsNoAnswer_AndNeedsNoTimeGuard()
+    public void WrongItemDroppedOnTheWorld_SoundsTheRefusal_AndShakesBackToItsSlot_WithoutASubtitle_NorATimeGuard()
     {
         using var t = new TestWorld();
-        var s = new BarStage(t, Catalogue(), Room);
+        var output = t.UseFakeAudio();
+        var s = new BarStage(t, Catalogue(), Room, configure: m => m.refusalSound = new AudioClip("refused", new float[2000], 1, 1000));
         s.Own("RustyKey", "LitTorch");
+        var place = s.Slot(0).Transform.LocalPosition;
 
         s.DragSlotToWorld(0, ChestAt); // in the first second: drags have no guard
         Assert.True(Time.GameTime < 1f);
 
         Assert.True(s.Owns("LitTorch"));
-        Assert.Equal(new[] { "Lit torch" }, s.Subtitles);
-        Assert.DoesNotContain(BarStage.RefusalText, s.Subtitles);
+        Assert.True(output.IsSounding("refused"));
+        Assert.Equal(new[] { "Lit torch" }, s.Subtitles); // the tap path's refusal line is not said
+        var drag = s.Slot(0).GetComponent<UIDraggableElement>()!;
+        Assert.True(drag.IsShaking);
+        float furthest = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            t.Frame();
+            furthest = MathF.Max(furthest, MathF.Abs(s.Slot(0).Transform.LocalPosition.X - place.X));
+        }
+        Assert.InRange(furthest, 4f, UIDraggableElement.ShakePixels);
+        Assert.False(drag.IsShaking);
+        Assert.Equal(place, s.Slot(0).Transform.LocalPosition);
 
         s.DragSlotToWorld(1, ChestAt);
         Assert.False(s.Owns("RustyKey"));
+        Assert.Single(output.Started, v => v.ClipName == "refused"); // taken: no refusal
+    }
+
+    [Fact]
+    public void ADragLetGoOverNothing_IsCalledOff_Silently()
+    {
+        using var t = new TestWorld();
+        var output = t.UseFakeAudio();
+        var s = new BarStage(t, Catalogue(), Room, configure: m => m.refusalSound = new AudioClip("refused", new float[2000], 1, 1000));
+        s.Own("RustyKey");
+
+        s.DragSlotToWorld(0, new Vector2(3, 2));
+
+        Assert.Empty(output.Started);
+        Assert.False(s.Slot(0).GetComponent<UIDraggableElement>()!.IsShaking);
+    }
+
+    [Fact]
+    public void ANewDragDuringTheShake_StartsFromTheSlotsPlace()
+    {
+        using var t = new TestWorld();
+        var s = new BarStage(t, Catalogue(), Room);
+        s.Own("RustyKey", "LitTorch");
+        var place = s.Slot(0).Transform.LocalPosition;
+        s.DragSlotToWorld(0, ChestAt);
+        t.Frame();
+        t.Frame();
+
+        s.DragSlotToWorld(0, new Vector2(3, 2));
+
+        Assert.Equal(place, s.Slot(0).Transform.LocalPosition);
+        Assert.False(s.Slot(0).GetComponent<UIDraggableElement>()!.IsShaking);
     }
 
     [Fact]

@@ -91,34 +91,57 @@ public class ComicsAnimationControllerTests
     }
 
     [Fact]
-    public void ATapDuringTheFade_DoesNothing_ButATapWhileReading_MovesOnAtOnce()
+    public void ATapDuringTheFade_CompletesIt_AndATapWhileReading_MovesOnAtOnce()
     {
         var (t, comic) = Intro();
         using var _ = t;
         t.Run(0.5f, 0.01f);
-        Assert.True(comic.blockTap);
+        Assert.True(Alpha(0) < 1f);
+
         Tap(comic);
-        float fade = Until(t, () => Alpha(0) >= 1f);
-        Assert.InRange(fade, 0.65f, 0.8f);
+        t.Frame(0.01f);
+        Assert.Equal(1f, Alpha(0));
 
         t.Run(0.2f, 0.01f);
         Tap(comic);
         t.Frames(2, 0.01f);
-
         Assert.True(Alpha(0) < 1f);
     }
 
     [Fact]
-    public void ATapWhileTheNextPanelFadesIn_DoesNotSkipItsFade()
+    public void ATapWhileAPanelLeaves_BringsTheNextOneAtOnce_WhoseFadeTheSameTapDoesNotSkip()
     {
         var (t, comic) = Intro();
         using var _ = t;
-        Until(t, () => QuestFixture.Find("Panel1").ActiveSelf);
+        Until(t, () => Alpha(0) >= 1f);
+        Tap(comic);
+        t.Run(0.2f, 0.01f); // leaving
+        Assert.False(QuestFixture.Find("Panel1").ActiveSelf);
 
         Tap(comic);
-        float fade = Until(t, () => Alpha(1) >= 1f);
+        float wait = Until(t, () => QuestFixture.Find("Panel1").ActiveSelf);
+        Assert.True(wait < 0.05f, $"the next panel came {wait:0.00} s later");
 
+        Tap(comic); // right after it starts: the twin of the tap that brought it
+        float fade = Until(t, () => Alpha(1) >= 1f);
         Assert.InRange(fade, 1.2f, 1.3f);
+    }
+
+    [Fact]
+    public void EveryPanel_TakesATap_NoLaterThanHalfASecondAfterItStarts()
+    {
+        var (t, comic) = Intro();
+        using var _ = t;
+        for (int panel = 0; panel < 3; panel++)
+        {
+            Until(t, () => QuestFixture.Find("Panel" + panel).ActiveSelf);
+            t.Run(ComicsAnimationController.ReadableAfter + 0.02f, 0.01f);
+            Tap(comic);
+            t.Frame(0.01f);
+            Assert.Equal(1f, Alpha(panel));
+            Tap(comic); // read: on to the next
+        }
+        Until(t, () => SceneManager.GetActiveScene().Name == "Ward", 3f);
     }
 
     [Fact]

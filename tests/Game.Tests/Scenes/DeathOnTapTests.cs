@@ -36,6 +36,8 @@ public class DeathOnTapTests
         deadly.picture = AislePicture;
         deadly.textTerm = "aisle.death";
         deadly.firstTapWarningKey = "FirstTapWarning";
+        deadly.safeWhenGlobalKey = "GateUnlocked";
+        deadly.OnSafeTap.AddListener(() => Log.Info("safe"));
         deadly.OnWarning.AddListener(() => Log.Info("warned"));
         deadly.OnDeath.AddListener(() => Log.Info("blow"));
         deadly.OnResumed.AddListener(() => Log.Info("woke"));
@@ -45,14 +47,14 @@ public class DeathOnTapTests
     }
 
     private static string[] Said(TestWorld t) =>
-        t.Logs.Entries.Select(e => e.Message).Where(m => m is "warned" or "blow" or "woke" or "beam").ToArray();
+        t.Logs.Entries.Select(e => e.Message).Where(m => m is "warned" or "blow" or "woke" or "beam" or "safe").ToArray();
 
     private static DeathScreen Screen => DeathScreen.inst!;
 
     private static string ShownText => Find("Text").GetComponent<Text>()!.text;
 
     [Fact]
-    public void TheFirstTapWarns_TheNextKillsWithItsOwnPictureAndText_AndResumingWakesThePlayerOnce()
+    public void TheFirstTapWarns_TheNextKillsWithItsOwnPictureAndText_ResumingWakesThePlayerOnce_AndTheSafeKeyEndsIt()
     {
         using var t = new TestWorld();
         var s = new BarStage(t, new[] { Item("FlashlightLit") }, Archive, Texts);
@@ -78,6 +80,13 @@ public class DeathOnTapTests
         Screen.Show();
         Assert.Same(SharedPicture, Screen.picture!.sprite);
         Assert.Equal("You died.", ShownText);
+        Screen.OnClickResume();
+
+        // The dark made safe: a tap no longer kills.
+        SimpleQuest.Instance.Checkpoints.SetGlobalCheckpoint("GateUnlocked", true);
+        t.TapWorld(AisleAt);
+        Assert.False(Screen.GameObject.ActiveSelf);
+        Assert.Equal(["warned", "blow", "woke", "safe"], Said(t));
     }
 
     [Fact]

@@ -3,8 +3,9 @@ using Platform;
 namespace Game;
 
 /// <summary>
-/// Bones heaped over a key: each removed bone is stored, so it stays removed after a restart; with every bone
-/// gone the key can be taken and the second hint replaces the first.
+/// Bones heaped over a key: each removed bone is stored, so it stays removed after a restart. Once the key is in
+/// plain sight (every bone still lying there lies clear of it: the others are out or being lifted out) it can be
+/// taken and the second hint replaces the first. A bone without a collider to judge by counts as over the key.
 /// </summary>
 public class BoneHeapPuzzle : Behaviour
 {
@@ -23,17 +24,33 @@ public class BoneHeapPuzzle : Behaviour
 
     public void Check()
     {
-        int dropped = 0;
+        bool inSight = true;
         foreach (var b in Bones)
         {
-            if (Bone(b) is not { statusDropped: true }) continue;
-            dropped++;
-            GameUtils.SetActive(b, false);
+            var bone = Bone(b);
+            if (bone is { statusDropped: true })
+            {
+                GameUtils.SetActive(b, false);
+                continue;
+            }
+            if (bone is { lifting: true } || (bone is not null && LiesClearOfTheKey(bone))) continue;
+            inSight = false;
         }
-        if (dropped != Bones.Count) return;
+        if (!inSight) return;
         if (keyCollider.Alive()) keyCollider!.Enabled = true;
         GameUtils.SetActive(Hint, false);
         GameUtils.SetActive(Hint2, true);
+    }
+
+    /// <summary>Tolerance for a bone's box touching the key's edge, in world units.</summary>
+    public const float TouchTolerance = 0.05f;
+
+    private bool LiesClearOfTheKey(BoneHeapBone bone)
+    {
+        if (!keyCollider.Alive() || bone.GetComponent<Collider2D>() is not { } c) return false;
+        var a = c.Bounds;
+        var k = keyCollider!.Bounds;
+        return a.XMax <= k.X + TouchTolerance || a.X >= k.XMax - TouchTolerance || a.YMax <= k.Y + TouchTolerance || a.Y >= k.YMax - TouchTolerance;
     }
 
     public void showBackBtn() => GameUtils.SetActive(BackButton, true);

@@ -24,6 +24,12 @@ public sealed record SoundLevels
 
     public const float OnsetLevelDb = -30f;
 
+    /// <summary>Laptop and phone speakers give next to nothing below about this; a sound must still be there above it.</summary>
+    public const float SpeakerCutoffHz = 150f;
+
+    /// <summary>Above this a sound has "air": hiss, drips and edges that keep a room tone alive on small speakers.</summary>
+    public const float AirCutoffHz = 2000f;
+
     public float Seconds { get; init; }
     public float PeakDb { get; init; }
 
@@ -32,6 +38,18 @@ public sealed record SoundLevels
 
     /// <summary>The RMS of the loudest <see cref="LoudnessWindow"/>: what a player hears as the sound's level, long or short.</summary>
     public float LoudnessDb { get; init; }
+
+    /// <summary>
+    /// The loudness after a <see cref="SpeakerCutoffHz"/> high-pass: what is left of the sound on a laptop's
+    /// speakers. A sound made only of sub-bass falls far below its <see cref="LoudnessDb"/> here.
+    /// </summary>
+    public float SpeakerLoudnessDb { get; init; }
+
+    /// <summary>How many dB the sound loses through the speaker high-pass (<see cref="LoudnessDb"/> minus <see cref="SpeakerLoudnessDb"/>).</summary>
+    public float SpeakerLossDb => LoudnessDb - SpeakerLoudnessDb;
+
+    /// <summary>The loudness above <see cref="AirCutoffHz"/>, relative to <see cref="LoudnessDb"/> (0 or below): the sound's air, or its brightness.</summary>
+    public float AirDb { get; init; }
 
     /// <summary>The mean sample, as a fraction of full scale.</summary>
     public float DcOffset { get; init; }
@@ -77,13 +95,10 @@ public sealed record SoundLevels
         }
 
         int window = Math.Max(1, (int)(LoudnessWindow * rate));
-        double run = 0, loudest = 0;
-        for (int i = 0; i < n; i++)
-        {
-            run += (double)s[i] * s[i];
-            if (i >= window) run -= (double)s[i - window] * s[i - window];
-            loudest = Math.Max(loudest, run);
-        }
+        float loudness = LoudestWindowDb(s, window);
+        float speaker = LoudestWindowDb(HighPass(s, rate, SpeakerCutoffHz, loop, stages: 1), window);
+        // Two stages: a low hum's leak through one would pass for air.
+        float air = LoudestWindowDb(HighPass(s, rate, AirCutoffHz, loop, stages: 2), window);
 
         float threshold = MathF.Min(peak * Decibels.ToLinear(-OnsetBelowPeak), Decibels.ToLinear(OnsetLevelDb));
         int onset = 0;
@@ -94,7 +109,9 @@ public sealed record SoundLevels
             Seconds = n / (float)rate,
             PeakDb = Db(peak),
             RmsDb = Db((float)Math.Sqrt(power / n)),
-            LoudnessDb = Db((float)Math.Sqrt(loudest / window)),
+            LoudnessDb = loudness,
+            SpeakerLoudnessDb = speaker,
+            AirDb = MathF.Min(0, air - loudness),
             DcOffset = (float)(sum / n),
             ClippedSamples = clipped,
             OnsetMs = onset * 1000f / rate,
@@ -116,6 +133,39 @@ public sealed record SoundLevels
             SeamRatio = Ratio(jump, Percentile(steps, 0.999)),
             BendRatio = Ratio(bend, Percentile(bends, 0.999)),
         };
+    }
+
+    /// <summary>The RMS of the loudest window, in dBFS.</summary>
+    private static float LoudestWindowDb(float[] s, int window)
+    {
+        double run = 0, loudest = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            run += (double)s[i] * s[i];
+            if (i >= window) run -= (double)s[i - window] * s[i - window];
+            loudest = Math.Max(loudest, run);
+        }
+        return Db((float)Math.Sqrt(Math.Max(0, loudest) / window));
+    }
+
+    /// <summary>
+    /// <paramref name="s"/> through <paramref name="stages"/> second-order Butterworth high-passes (12 dB an
+    /// octave each; one is like a small speaker's roll-off). A loop is run through twice so that its start hears
+    /// its own end, not silence.
+    /// </summary>
+    private static float[] HighPass(float[] s, int rate, float cutoff, bool loop, int stages)
+    {
+        var output = s;
+        for (int stage = 0; stage < stages; stage++)
+        {
+            var filter = new Biquad();
+            filter.Set(FilterType.Highpass, cutoff, 0.7071f, rate);
+            var input = output;
+            if (loop) foreach (var x in input) filter.Process(x);
+            output = new float[input.Length];
+            for (int i = 0; i < input.Length; i++) output[i] = filter.Process(input[i]);
+        }
+        return output;
     }
 
     private static float Db(float linear) => Decibels.FromLinear(linear);

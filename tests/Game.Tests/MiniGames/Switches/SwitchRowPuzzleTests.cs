@@ -7,7 +7,7 @@ namespace Game.Tests.MiniGames.Switches;
 
 public class SwitchRowPuzzleTests
 {
-    private static TestWorld Row()
+    private static TestWorld Row(string forbidden = "")
     {
         var t = new TestWorld();
         var switches = string.Join("\n", Enumerable.Range(0, 5).Select(i =>
@@ -18,6 +18,8 @@ public class SwitchRowPuzzleTests
                   - SwitchRowPuzzle:
                       Switches: [S0, S1, S2, S3, S4]
                       OnWinGame: [ { target: /Probe, component: PuzzleSignalProbe, method: Hit, argument: won } ]
+                      mustNotStand: [{{forbidden}}]
+                      OnTrip: [ { target: /Probe, component: PuzzleSignalProbe, method: Hit, argument: tripped } ]
                 children:
             {{switches}}
             """);
@@ -59,5 +61,22 @@ public class SwitchRowPuzzleTests
         t.TapWorld(new Vector2(3, 0));
         t.Run(0.6f);
         Assert.Equal(2, Signals.Count(s => s == "won"));
+    }
+
+    [Fact]
+    public void AForbiddenSwitchPutUp_TripsTheBreaker_WhichThrowsItBackDown_AndTheRowCanStillBeWon()
+    {
+        using var t = Row(forbidden: "S0");
+
+        t.TapWorld(new Vector2(-3, 0)); // S0 up
+        Assert.Equal("01111", Get<SwitchRowPuzzle>("Row").Pattern);
+        Assert.True(Get<SwitchRowPuzzle>("Row").IsTripping);
+        t.Run(SwitchRowPuzzle.TripDelay + 0.05f);
+
+        Assert.Equal("11111", Get<SwitchRowPuzzle>("Row").Pattern);
+        Assert.Equal(["click", "click", "tripped"], Signals); // up, thrown back, the trip
+        foreach (var x in new[] { -1.5f, 0f, 3f }) t.TapWorld(new Vector2(x, 0));
+        t.Run(0.6f);
+        Assert.Equal(1, Signals.Count(s => s == "won"));
     }
 }

@@ -68,4 +68,36 @@ public class BoneHeapPuzzleTests
         Assert.False(Obj("Hint1").ActiveSelf);
         Assert.True(Obj("Hint2").ActiveSelf);
     }
+
+    /// <summary>The rib lies over the key; the skull lies off to the side, clear of it.</summary>
+    private const string SpreadHeap = """
+          - name: Heap
+            components:
+              - BoneHeapPuzzle: { Bones: [Rib, Skull], keyCollider: Key, BackButton: Back, Hint: Hint1, Hint2: Hint2 }
+            children:
+              - { name: Rib, components: [ { BoxCollider2D: { size: [3, 1] } }, { BoneHeapBone: { manager: /Heap } } ] }
+              - { name: Skull, position: [4, 0, 0], components: [ { BoxCollider2D: { size: [2, 2] } }, { BoneHeapBone: { manager: /Heap } } ] }
+              - { name: Key, components: [ { BoxCollider2D: { size: [2, 1], Enabled: false } } ] }
+              - { name: Back, active: false }
+              - { name: Hint1 }
+              - { name: Hint2, active: false }
+        """;
+
+    [Fact]
+    public void TheKeyIsFree_AsSoonAsTheLastBoneOverItStartsToLift_WhileBonesClearOfItStayAndCanStillBeTaken()
+    {
+        using var t = new TestWorld();
+        t.LoadStage("Bones", SpreadHeap);
+        Assert.False(Get<BoxCollider2D>("Key").Enabled);
+
+        Get<BoneHeapBone>("Rib").BeginLift();
+
+        Assert.True(Get<BoxCollider2D>("Key").Enabled);
+        Assert.False(Obj("Hint1").ActiveSelf);
+        Assert.True(Obj("Hint2").ActiveSelf);
+        Assert.False(Get<BoxCollider2D>("Rib").Enabled); // a tap during its lift reaches the key, not the rib
+        Assert.Equal(0, t.Prefs.GetInt("MiniGameDropBoneRib")); // stored only once it is out
+        Assert.True(Obj("Skull").ActiveSelf);
+        Assert.True(Get<BoxCollider2D>("Skull").Enabled);
+    }
 }
