@@ -47,6 +47,11 @@ public class OverlayPlacement : Behaviour
     private RectTransform? _rect;
     private CanvasGroup? _group;
     private Vector2 _size;
+    private bool _searchFailed, _hidFor;
+    private float _nextSearch, _lastSignature = float.NaN;
+
+    /// <summary>Real seconds between two searches that found no clear place.</summary>
+    public const float SearchPause = 0.25f;
     private FollowsTextSize? _textSize;
 
     /// <summary>Whether the panel is faded out by its placement.</summary>
@@ -68,6 +73,7 @@ public class OverlayPlacement : Behaviour
     {
         // Shown again: the preferred place is tried first, not wherever it stood last.
         PlaceIndex = 0;
+        _searchFailed = false;
         Choose();
     }
 
@@ -110,7 +116,21 @@ public class OverlayPlacement : Behaviour
         int best = current;
         float bestCost = Cost(currentCover, currentClue);
         bool everyPlaceHidesAClue = currentClue > clear;
-        if (currentCover > clear)
+        // With no clear place found lately, the search waits a little (it is the costly part of a frame) unless
+        // what is on screen has changed since.
+        float signature = Signature();
+        bool changed = signature != _lastSignature;
+        _lastSignature = signature;
+        bool search = currentCover > clear && (!_searchFailed || changed || Time.RealTime >= _nextSearch);
+        if (!search && currentCover > clear)
+        {
+            PlaceIndex = current;
+            Apply(current);
+            SetHidden(hideWhenNothingIsClear && _hidFor);
+            _things.Clear();
+            return;
+        }
+        if (search)
         {
             for (int i = 0; i < places.Count; i++)
             {
@@ -122,12 +142,23 @@ public class OverlayPlacement : Behaviour
             }
         }
         else everyPlaceHidesAClue = false;
+        _searchFailed = search && bestCost > clear;
+        if (_searchFailed) _nextSearch = Time.RealTime + SearchPause;
+        _hidFor = everyPlaceHidesAClue;
         PlaceIndex = best;
         Apply(best);
         // Where it can only hide a clue (a note read full screen), it is better not shown at all; over a thing
         // to tap it still shows, where it covers least.
         SetHidden(hideWhenNothingIsClear && everyPlaceHidesAClue);
         _things.Clear();
+    }
+
+    /// <summary>A figure that changes when the things on screen do: how many, and where.</summary>
+    private float Signature()
+    {
+        float sum = _things.Count * 7919f;
+        foreach (var t in _things) sum += t.Screen.X * 3 + t.Screen.Y * 5 + t.Screen.Width * 7 + t.Screen.Height * 11;
+        return sum;
     }
 
     /// <summary>A clue hidden weighs more than a thing to tap: it may be what the subtitle talks about.</summary>

@@ -73,8 +73,10 @@ public sealed class XvfbSession : IDisposable
         {
             if (!_xvfb.HasExited)
             {
-                _xvfb.Kill();
-                _xvfb.WaitForExit(5000);
+                // Asked to stop, the server removes its lock file and socket; killed, it leaves them to fill the range.
+                using (var term = Process.Start(new ProcessStartInfo("kill", ["-TERM", _xvfb.Id.ToString()]) { UseShellExecute = false }))
+                    term?.WaitForExit(2000);
+                if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
             }
         }
         catch (InvalidOperationException)
