@@ -54,13 +54,28 @@ public static class SceneRun
         host.Open();
         if (!launcher.StartFirstScene(world)) return 1;
 
-        // Warm up: art rasterized and uploaded, fonts loaded, code jitted, arrival fades over.
-        for (int i = 0; i < 120; i++) host.Step();
+        // Warm up: art rasterized (on worker threads) and uploaded, fonts loaded, code jitted, arrival fades over.
+        var warm = Stopwatch.StartNew();
+        for (int i = 0, settled = 0; i < 120 || settled < 60; i++)
+        {
+            host.Step();
+            settled = host.ArtPending || host.Textures.Pending > 0 ? 0 : settled + 1;
+            if (warm.Elapsed.TotalSeconds > 60)
+            {
+                Console.Error.WriteLine("the scene's art was still being made after a minute");
+                return 1;
+            }
+        }
 
         var calls = new List<QuadCall>();
         host.Painter.Recording = calls;
         host.Step();
         host.Painter.Recording = null;
+        if (host.ArtPending)
+        {
+            Console.Error.WriteLine("the recorded frame was held back for art");
+            return 1;
+        }
         var replay = calls.ToArray();
         var bare = new BareLoop(replay, host);
         Console.WriteLine($"scene: {options.Scene}, {replay.Length} quads a frame, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, " +

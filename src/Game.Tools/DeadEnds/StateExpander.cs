@@ -22,10 +22,10 @@ public sealed class StateExpander : IDisposable
     /// <summary>Longest a move may take to settle (an exit's fade and load, a death and its screen).</summary>
     public const int MaxSettleFrames = 600;
 
-    /// <summary>Frames game time is let run as a move on the state's own view (a comic that turns its panels).</summary>
+    /// <summary>Frames game time is let run as a move on the own view of a state between rooms (a comic that turns its panels).</summary>
     public const int LongWaitFrames = 1500;
 
-    /// <summary>The same, inside a close-up or window opened on the view.</summary>
+    /// <summary>The same in a room, and inside a close-up or window opened on a view.</summary>
     public const int ShortWaitFrames = 180;
 
     private const int MaxViewsPerState = 16;
@@ -284,7 +284,11 @@ public sealed class StateExpander : IDisposable
         return false;
     }
 
-    /// <summary>The moves worth trying in the view the world shows now.</summary>
+    /// <summary>
+    /// The moves worth trying in the view the world shows now. An item dropped in the world reaches only the item
+    /// reactions of the collider it lands on, so it is dragged onto the colliders that have one (the others only
+    /// say that it does nothing there).
+    /// </summary>
     private List<MoveStep> Moves(bool stateView)
     {
         var moves = new List<MoveStep>();
@@ -297,11 +301,14 @@ public sealed class StateExpander : IDisposable
         {
             var from = PlaythroughTarget.Slot(item);
             foreach (var (go, takesItems) in touchables)
-                if (takesItems && Addressable(go) is { } t) moves.Add(MoveStep.Drag(from, t));
+                if (takesItems && go.GetComponent<IItemReactable>() is not null && Addressable(go) is { } t) moves.Add(MoveStep.Drag(from, t));
             foreach (var other in slots)
                 if (other != item) moves.Add(MoveStep.Drag(from, PlaythroughTarget.Slot(other)));
         }
-        moves.Add(MoveStep.Wait(stateView ? LongWaitFrames : ShortWaitFrames));
+        // A room (a scene the game saves as the one to continue in) plays its timed events within seconds; a comic
+        // or an ending between rooms turns its panels by itself, which takes longer.
+        bool room = EngineObject.FindObjectOfType<SaveCurrentScene>() is not null;
+        moves.Add(MoveStep.Wait(stateView && !room ? LongWaitFrames : ShortWaitFrames));
         return moves;
     }
 
@@ -386,7 +393,7 @@ public sealed class StateExpander : IDisposable
         return false;
     }
 
-    /// <summary>Runs frames until something changes, up to <paramref name="frames"/>; the frames run.</summary>
+    /// <summary>Runs frames until the store or what can be touched changes, up to <paramref name="frames"/>; the frames run.</summary>
     private int WaitForChange(int frames)
     {
         string last = Observed();

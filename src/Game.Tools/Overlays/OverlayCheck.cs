@@ -18,15 +18,16 @@ public sealed class OverlayCheck
 
     private readonly List<CoveredThing> _things = new();
     private readonly Dictionary<(string State, string Overlay, string Thing), OverlayFinding> _findings = new();
-    private readonly List<(string State, Dictionary<string, float> Covered)> _states = new();
+    private readonly List<(string State, Dictionary<string, float> Covered, HashSet<string> Hidden)> _states = new();
     private Dictionary<string, float> _current = new(StringComparer.Ordinal);
+    private HashSet<string> _hidden = new(StringComparer.Ordinal);
     private string _state = "start";
     private HashSet<(string Overlay, string Thing)> _last = new(), _now = new();
 
     public IReadOnlyCollection<OverlayFinding> Findings => _findings.Values;
 
     /// <summary>Every state measured with the largest area each shown overlay covered there for two frames running (of anything, within bounds or not).</summary>
-    public IReadOnlyList<(string State, Dictionary<string, float> Covered)> States => _states;
+    public IReadOnlyList<(string State, Dictionary<string, float> Covered, HashSet<string> Hidden)> States => _states;
 
     public bool Passed => _findings.Count == 0;
 
@@ -52,14 +53,16 @@ public sealed class OverlayCheck
     {
         _state = name;
         var done = _current;
+        var hidden = _hidden;
         _current = new Dictionary<string, float>(StringComparer.Ordinal);
+        _hidden = new HashSet<string>(StringComparer.Ordinal);
         foreach (var key in _findings.Keys.Where(k => k.State == "").ToList())
         {
             var f = _findings[key];
             _findings.Remove(key);
             _findings[(name, key.Overlay, key.Thing)] = f with { State = name };
         }
-        _states.Add((name, done));
+        _states.Add((name, done, hidden));
     }
 
     /// <summary>Measures the screen as it is now, into the current state.</summary>
@@ -73,7 +76,12 @@ public sealed class OverlayCheck
         float graze = OverlayPlacement.ClearShare * Screen.Width * Screen.Height;
         foreach (var overlay in overlays)
         {
-            if (overlay.IsHidden || !overlay.GameObject.ActiveInHierarchy || overlay.GetComponent<RectTransform>() is not { } rt) continue;
+            if (!overlay.GameObject.ActiveInHierarchy || overlay.GetComponent<RectTransform>() is not { } rt) continue;
+            if (overlay.IsHidden)
+            {
+                _hidden.Add(overlay.Name);
+                continue;
+            }
             var rect = rt.ScreenRect;
             float total = 0;
             foreach (var thing in _things)
@@ -100,10 +108,12 @@ public sealed class OverlayCheck
     {
         var c = CultureInfo.InvariantCulture;
         output.WriteLine("overlays: the largest area each shown overlay covers of live colliders and clues (two frames running), per state");
-        foreach (var (state, covered) in _states)
+        foreach (var (state, covered, hidden) in _states)
         {
-            if (covered.Count == 0) continue;
-            output.WriteLine("    " + state + ": " + string.Join(", ", covered.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => string.Format(c, "{0} {1:0} px²", p.Key, p.Value))));
+            if (covered.Count == 0 && hidden.Count == 0) continue;
+            var parts = covered.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => string.Format(c, "{0} {1:0} px²", p.Key, p.Value))
+                .Concat(hidden.Order(StringComparer.Ordinal).Select(h => h + " hidden a while (a window or a note)"));
+            output.WriteLine("    " + state + ": " + string.Join(", ", parts));
         }
         foreach (var f in _findings.Values.OrderBy(f => f.State, StringComparer.Ordinal)) output.WriteLine("OVERLAY " + f);
         output.WriteLine(Passed

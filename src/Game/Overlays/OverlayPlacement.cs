@@ -7,8 +7,9 @@ namespace Game;
 /// Places a panel of the screen overlay (the subtitle line, the tutorial's text) where it hides nothing the
 /// player needs: of its <see cref="places"/> (positions with a size, the first preferred), it stays where it is
 /// while that covers nothing, else takes the first that covers nothing (<see cref="OverlayCover"/>: live
-/// colliders and clues, and the panels of <see cref="keepClearOf"/>), else the one that covers least, or with
-/// <see cref="hideWhenNothingIsClear"/> it hides (a note read full screen). It is also hidden while anything of
+/// colliders and clues, and the panels of <see cref="keepClearOf"/>), else the one that covers least (a clue
+/// weighing more), or with <see cref="hideWhenNothingIsClear"/>, when every place would hide a clue, it hides (a
+/// note read full screen). It is also hidden while anything of
 /// <see cref="hideWhileShown"/> is on screen (the windows: a panel never runs under one). Hidden means faded out
 /// through its canvas group; the panel's own logic (a subtitle's countdown) goes on. Checked when it is shown
 /// and every frame after. With a <see cref="FollowsTextSize"/> beside it, each place grows with the text size the
@@ -46,6 +47,11 @@ public class OverlayPlacement : Behaviour
     private RectTransform? _rect;
     private CanvasGroup? _group;
     private Vector2 _size;
+    private bool _searchFailed, _hidFor;
+    private float _nextSearch, _lastSignature = float.NaN;
+
+    /// <summary>Real seconds between two searches that found no clear place.</summary>
+    public const float SearchPause = 0.25f;
     private FollowsTextSize? _textSize;
 
     /// <summary>Whether the panel is faded out by its placement.</summary>
@@ -67,6 +73,7 @@ public class OverlayPlacement : Behaviour
     {
         // Shown again: the preferred place is tried first, not wherever it stood last.
         PlaceIndex = 0;
+        _searchFailed = false;
         Choose();
     }
 
@@ -105,39 +112,80 @@ public class OverlayPlacement : Behaviour
         OverlayCover.Collect(_things);
         float clear = ClearShare * Screen.Width * Screen.Height;
         int current = Math.Clamp(PlaceIndex, 0, places.Count - 1);
-        float currentCover = CoverAt(current);
+        var (currentCover, currentClue) = CoverAt(current);
         int best = current;
-        float bestCover = currentCover;
-        if (currentCover > clear)
+        float bestCost = Cost(currentCover, currentClue);
+        bool everyPlaceHidesAClue = currentClue > clear;
+        // With no clear place found lately, the search waits a little (it is the costly part of a frame) unless
+        // what is on screen has changed since.
+        float signature = Signature();
+        bool changed = signature != _lastSignature;
+        _lastSignature = signature;
+        bool search = currentCover > clear && (!_searchFailed || changed || Time.RealTime >= _nextSearch);
+        if (!search && currentCover > clear)
+        {
+            PlaceIndex = current;
+            Apply(current);
+            SetHidden(hideWhenNothingIsClear && _hidFor);
+            _things.Clear();
+            return;
+        }
+        if (search)
         {
             for (int i = 0; i < places.Count; i++)
             {
                 if (i == current) continue;
-                float c = CoverAt(i);
-                if (c <= clear) { best = i; bestCover = c; break; }
-                if (c < bestCover) { best = i; bestCover = c; }
+                var (c, clue) = CoverAt(i);
+                everyPlaceHidesAClue &= clue > clear;
+                if (c <= clear) { best = i; bestCost = c; everyPlaceHidesAClue = false; break; }
+                if (Cost(c, clue) < bestCost) { best = i; bestCost = Cost(c, clue); }
             }
         }
+        else everyPlaceHidesAClue = false;
+        _searchFailed = search && bestCost > clear;
+        if (_searchFailed) _nextSearch = Time.RealTime + SearchPause;
+        _hidFor = everyPlaceHidesAClue;
         PlaceIndex = best;
         Apply(best);
-        SetHidden(hideWhenNothingIsClear && bestCover > clear);
+        // Where it can only hide a clue (a note read full screen), it is better not shown at all; over a thing
+        // to tap it still shows, where it covers least.
+        SetHidden(hideWhenNothingIsClear && everyPlaceHidesAClue);
         _things.Clear();
     }
 
-    /// <summary>What the panel would cover at place <paramref name="index"/>, square pixels.</summary>
-    private float CoverAt(int index)
+    /// <summary>A figure that changes when the things on screen do: how many, and where.</summary>
+    private float Signature()
+    {
+        float sum = _things.Count * 7919f;
+        foreach (var t in _things) sum += t.Screen.X * 3 + t.Screen.Y * 5 + t.Screen.Width * 7 + t.Screen.Height * 11;
+        return sum;
+    }
+
+    /// <summary>A clue hidden weighs more than a thing to tap: it may be what the subtitle talks about.</summary>
+    private static float Cost(float covered, float clue) => covered + 9 * clue;
+
+    /// <summary>What the panel would cover at place <paramref name="index"/> (all of it, and of clues), square pixels.</summary>
+    private (float All, float Clues) CoverAt(int index)
     {
         Apply(index);
         var r = _rect!.ScreenRect;
-        float sum = OverlayCover.Covered(_things, r, GameObject);
+        float sum = 0, clues = 0;
+        foreach (var t in _things)
+        {
+            if (OverlayCover.IsBelow(t.Object, GameObject)) continue;
+            float c = OverlayCover.Covered(t, r);
+            sum += c;
+            if (t.IsClue) clues += c;
+        }
         foreach (var other in keepClearOf)
         {
             if (!other.Alive() || !other.ActiveInHierarchy || other.GetComponent<RectTransform>() is not { } o) continue;
             if (other.GetComponent<OverlayPlacement>() is { IsHidden: true }) continue;
             var overlap = OverlayCover.Intersect(r, o.ScreenRect);
             sum += overlap.Width * overlap.Height;
+            clues += overlap.Width * overlap.Height; // a panel over a panel hides its words
         }
-        return sum;
+        return (sum, clues);
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// The first scene of the build: loads the next scene of the build order in the background and shows how far
-/// it is on a bar and a label ("Loaded... 42%"). The new scene replaces this one as soon as it is ready.
+/// it is on a bar and a label (<see cref="loadedTerm"/>: "Loaded... 42%" in English). The new scene replaces this one as soon as it is ready.
 /// </summary>
 [LoadsScene]
 public class StartPreloader : Behaviour
@@ -13,6 +13,11 @@ public class StartPreloader : Behaviour
     public Text? txt;
     public Image? bar;
     public bool first = true;
+
+    /// <summary>The label's text, with the parameter {percent}.</summary>
+    public LocalizedText loadedTerm = new("preloader.loaded");
+
+    private int _shownPercent = -1;
 
     [Platform.NonSerialized] public AsyncOperation? op;
 
@@ -27,10 +32,19 @@ public class StartPreloader : Behaviour
         op ??= SceneManager.LoadSceneAsync(SceneManager.GetActiveScene().BuildIndex + 1, LoadSceneMode.Single);
         float fraction = Math.Min(1f, op.Progress / 0.9f);
         if (bar.Alive()) bar!.fillAmount = fraction;
-        if (txt.Alive()) txt!.text = LoadedText(fraction);
+        int percent = Percent(fraction);
+        // Written when the figure changes only: a new string every frame would be garbage every frame.
+        if (percent != _shownPercent && txt.Alive())
+        {
+            _shownPercent = percent;
+            txt!.text = LoadedText(loadedTerm.term, percent);
+        }
     }
 
-    /// <summary>"Loaded... " and the whole percent, halves rounded to the even neighbour.</summary>
-    public static string LoadedText(float fraction) =>
-        "Loaded... " + MathF.Round(fraction * 100f, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture) + "%";
+    /// <summary>The whole percent of <paramref name="fraction"/>, halves rounded to the even neighbour.</summary>
+    public static int Percent(float fraction) => (int)MathF.Round(Math.Clamp(fraction, 0f, 1f) * 100f, MidpointRounding.ToEven);
+
+    /// <summary>The label in the current language: <paramref name="term"/> with its {percent} filled.</summary>
+    public static string LoadedText(string term, int percent) =>
+        Localization.Current.Get(term, ("percent", percent.ToString(CultureInfo.InvariantCulture)));
 }

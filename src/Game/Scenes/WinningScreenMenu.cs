@@ -2,7 +2,11 @@ using Platform;
 
 namespace Game;
 
-/// <summary>The winning screen: back to the menu, or the game's and the maker's pages in the app stores.</summary>
+/// <summary>
+/// The winning screen: back to the menu, or the game's and the maker's pages. The desktop's page buttons open the
+/// addresses set in scene data; a button whose address is unset (or not a web address) is hidden, never sent to
+/// a placeholder.
+/// </summary>
 [LoadsScene(MainMenuSceneName)]
 public class WinningScreenMenu : Behaviour
 {
@@ -18,10 +22,16 @@ public class WinningScreenMenu : Behaviour
     public string developerPageAppStore = "";
     public string applicationIdentifier = "";
 
+    /// <summary>The buttons that open the game's page and the maker's page.</summary>
+    public GameObject? rateButton;
+    public GameObject? moreGamesButton;
+
     protected override void Start()
     {
         GameUtils.SetActive(AppStoreText, false);
         GameUtils.SetActive(GooglePlayText, true);
+        GameUtils.SetActive(rateButton, Application.IsWebAddress(gamePageGooglePlay, out _));
+        GameUtils.SetActive(moreGamesButton, Application.IsWebAddress(developerPageGooglePlay, out _));
     }
 
     public void OnClick_Menu()

@@ -14,10 +14,12 @@ namespace Platform.Backend;
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private const int EvictAfterFrames = 300;
+    /// <summary>Seconds a texture may go undrawn before it is released (counted in time: an uncapped window runs
+    /// hundreds of frames a second).</summary>
+    private const double EvictAfterSeconds = 5;
 
-    /// <summary>Frames after a scene switch at which the art the new scene has not drawn is released.</summary>
-    private const int LeftBehindAfterFrames = 60;
+    /// <summary>Seconds after a scene switch at which the art the new scene has not drawn is released.</summary>
+    private const double LeftBehindAfterSeconds = 1;
 
     /// <summary>Uploading finished art takes at most this much of a frame; the rest waits for the next.</summary>
     public const double UploadBudgetMs = 6;
@@ -31,7 +33,8 @@ public sealed class TextureCache : IDisposable
     private readonly HashSet<string> _inUse = new(StringComparer.Ordinal);
     private readonly List<(Key key, RasterImage? image)> _batch = new();
     private int _frame;
-    private int _switchFrame = -1;
+    private long _now = Stopwatch.GetTimestamp();
+    private long _switchTime = -1;
 
     public TextureCache(SvgRasterizer rasterizer) => _rasterizer = rasterizer;
 
@@ -61,7 +64,7 @@ public sealed class TextureCache : IDisposable
         var key = KeyOf(file, drawnWidth, drawnHeight);
         if (_entries.TryGetValue(key, out var e))
         {
-            e.LastUsed = _frame;
+            e.LastUsed = _now;
             return e.Texture;
         }
         long t0 = Stopwatch.GetTimestamp();
@@ -85,7 +88,7 @@ public sealed class TextureCache : IDisposable
         var key = KeyOf(file, drawnWidth, drawnHeight);
         if (_entries.TryGetValue(key, out var e))
         {
-            e.LastUsed = _frame;
+            e.LastUsed = _now;
             texture = e.Texture;
             return true;
         }
@@ -235,7 +238,7 @@ public sealed class TextureCache : IDisposable
         Release(image);
         Rasterized++;
         Bytes += (long)texture.Width * texture.Height * 4;
-        _entries[key] = new Entry(texture, _frame);
+        _entries[key] = new Entry(texture, _now);
         return texture;
     }
 
@@ -246,20 +249,28 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>Another scene is shown from now on: the art the old one drew and the new one does not is released soon.</summary>
-    public void SceneChanged() => _switchFrame = _frame;
+    public void SceneChanged() => _switchTime = _now;
+
+    /// <summary>Keeps a texture the frame has but does not show now (faded out, a flicker's dark moment) from being released.</summary>
+    public void Touch(string file, float drawnWidth, float drawnHeight)
+    {
+        if (_entries.TryGetValue(KeyOf(file, drawnWidth, drawnHeight), out var e)) e.LastUsed = _now;
+    }
 
     /// <summary>Call once a frame: releases textures no frame has drawn for a while, and parsed drawings no rasterizing needs now.</summary>
     public void EndFrame()
     {
         _frame++;
+        _now = Stopwatch.GetTimestamp();
         if (_frame % 60 != 0) return;
         _sweep.Clear();
         // The art of a room left behind goes once the new one has been shown a moment; art of this room unused
         // for a while (a close-up closed) goes later.
-        bool leftBehind = _switchFrame >= 0 && _frame - _switchFrame >= LeftBehindAfterFrames;
+        long evictBefore = _now - (long)(EvictAfterSeconds * Stopwatch.Frequency);
+        bool leftBehind = _switchTime >= 0 && _now - _switchTime >= (long)(LeftBehindAfterSeconds * Stopwatch.Frequency);
         foreach (var (key, e) in _entries)
-            if (_frame - e.LastUsed > EvictAfterFrames || (leftBehind && e.LastUsed < _switchFrame)) _sweep.Add(key);
-        if (leftBehind) _switchFrame = -1;
+            if (e.LastUsed < evictBefore || (leftBehind && e.LastUsed < _switchTime)) _sweep.Add(key);
+        if (leftBehind) _switchTime = -1;
         bool released = _sweep.Count > 0;
         foreach (var key in _sweep)
         {
@@ -317,9 +328,9 @@ public sealed class TextureCache : IDisposable
 
     private readonly record struct Key(string File, int Width, int Height);
 
-    private sealed class Entry(Texture2D texture, int lastUsed)
+    private sealed class Entry(Texture2D texture, long lastUsed)
     {
         public Texture2D Texture { get; } = texture;
-        public int LastUsed { get; set; } = lastUsed;
+        public long LastUsed { get; set; } = lastUsed;
     }
 }

@@ -77,10 +77,12 @@ public sealed class WorldRenderer : IFrameRenderer
         for (int i = 0; i < entries.Length; i++)
         {
             ref readonly var e = ref entries[i];
-            if (e.Kind == DrawKind.Text || e.Sprite is not { HasArt: true } || e.Color.A <= 0) continue;
+            if (e.Kind == DrawKind.Text || e.Sprite is not { HasArt: true }) continue;
             if (e.Space == DrawSpace.World && !list.HasCamera) continue;
-            if (!TryRasterSize(in e, out var full)) continue;
-            if (FileOf(e.Sprite) is { } file) _requests.Add((file, full.X, full.Y));
+            if (!TryRasterSize(in e, out var full) || FileOf(e.Sprite) is not { } file) continue;
+            // Art shown again in a moment (a flicker's dark phase, a fade) keeps its texture; it is not asked for now.
+            if (e.Color.A <= 0) _textures.Touch(file, full.X, full.Y);
+            else _requests.Add((file, full.X, full.Y));
         }
         if (_requests.Count == 0) return true;
         _textures.Prepare(_requests);

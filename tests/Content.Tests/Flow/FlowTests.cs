@@ -232,9 +232,10 @@ public class FlowTests
         t.RunUntil("WinningScreen", 3f);
         t.Run(0.6f); // the fade lifts
 
-        t.TapUi("/WinCanvas/Buttons/Rate");
-        t.TapUi("/WinCanvas/Buttons/More");
-        Assert.Equal(new[] { "https://example.com/wychmoor", "https://example.com/wychmoor/more-games" }, browser.Opened);
+        // No page addresses are set in the shipped screen: their buttons are not shown.
+        Assert.Null(GameObject.Find("/WinCanvas/Buttons/Rate"));
+        Assert.Null(GameObject.Find("/WinCanvas/Buttons/More"));
+        Assert.Empty(browser.Opened);
 
         t.TapUi("/WinCanvas/Buttons/Menu");
         t.RunUntil("MainMenuVale", 1f);

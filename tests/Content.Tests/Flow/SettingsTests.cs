@@ -152,7 +152,7 @@ public class SettingsTests
     [InlineData(1280, 720)]
     [InlineData(800, 450)]   // an 800 x 1000 window: the picture's 16:9 band
     [InlineData(1920, 1080)] // a 2560 x 1080 window, likewise
-    public void AtEveryTextSize_TheSubtitleStaysOnScreen_AboveTheBar_AndGrowsWithItsText(int width, int height)
+    public void AtEveryTextSize_TheSubtitleStaysOnScreen_AboveTheBar_AndGrowsWithItsText_AndTheTutorialsTextKeepsClearOfTheCornerButtons(int width, int height)
     {
         using var t = FlowStage.Game();
         t.Load("S01_Ward");
@@ -160,6 +160,8 @@ public class SettingsTests
         t.Run(1.5f);
         var subtitle = FlowStage.Find("/UI/Canvas").Transform.Find("Subtitle")!.GameObject;
         var bar = FlowStage.Find("/UI/Canvas/Inventory").GetComponent<RectTransform>()!;
+        var tutorText = FlowStage.Find("/UI/Canvas").Transform.Find("TutorText")!.GameObject;
+        tutorText.SetActive(true); // as a tutorial step shows it
         float? lastHeight = null;
         for (int step = 0; step < Options.TextScales.Count; step++)
         {
@@ -173,6 +175,12 @@ public class SettingsTests
             Assert.Equal((int)MathF.Round(32 * Options.TextScales[step]), message.GetComponent<Text>()!.fontSize);
             var text = message.GetComponent<RectTransform>()!.ScreenRect;
             Assert.True(text.XMin >= panel.XMin && text.XMax <= panel.XMax && text.YMin >= panel.YMin && text.YMax <= panel.YMax, $"step {step}: the text at {text} spills out of its panel at {panel}");
+            var tutor = tutorText.GetComponent<RectTransform>()!.ScreenRect;
+            foreach (var corner in new[] { "/UI/Canvas/OptionsBar", "/UI/Canvas/HintButton" })
+            {
+                var button = FlowStage.Find("/UI/Canvas").Transform.Find(corner["/UI/Canvas/".Length..])!.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.True(tutor.XMax <= button.XMin || tutor.XMin >= button.XMax, $"step {step}: the tutorial's text at {tutor} runs under '{corner}' at {button}");
+            }
             if (lastHeight is { } h) Assert.True(panel.Height > h);
             lastHeight = panel.Height;
         }

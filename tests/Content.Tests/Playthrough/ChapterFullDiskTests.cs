@@ -49,8 +49,9 @@ public sealed class ChapterFullDiskTests
         var plans = Enumerable.Range(1, runs).Select(seed =>
         {
             var rnd = new Random(seed * 7919);
-            // 0-based step indexes; the last steps are left alone, so a kill still finds the game running
-            int last = steps - 3;
+            // 0-based step indexes; the last steps are left alone, so a kill still finds the game running (the
+            // ending's slides and the winning screen play out in milliseconds, faster than a kill lands)
+            int last = steps - 8;
             int fill = rnd.Next(1, last - 1);
             int wanted = writesBefore[fill] + 2 + rnd.Next(0, 6);
             int free = Enumerable.Range(fill + 1, last - fill).FirstOrDefault(i => writesBefore[i] >= wanted, last);

@@ -22,7 +22,8 @@ public sealed class XvfbSession : IDisposable
     public static XvfbSession Start(int width, int height)
     {
         string xvfb = FindTool("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
-        for (int n = 140 + Environment.ProcessId % 200; n < 400; n++)
+        // Past the numbers other sessions on a shared machine may have left locked.
+        for (int n = 140 + Environment.ProcessId % 200; n < 1000; n++)
         {
             // A lock file means another server holds (or held) the number.
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
@@ -72,8 +73,10 @@ public sealed class XvfbSession : IDisposable
         {
             if (!_xvfb.HasExited)
             {
-                _xvfb.Kill();
-                _xvfb.WaitForExit(5000);
+                // Asked to stop, the server removes its lock file and socket; killed, it leaves them to fill the range.
+                using (var term = Process.Start(new ProcessStartInfo("kill", ["-TERM", _xvfb.Id.ToString()]) { UseShellExecute = false }))
+                    term?.WaitForExit(2000);
+                if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
             }
         }
         catch (InvalidOperationException)

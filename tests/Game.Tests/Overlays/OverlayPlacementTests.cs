@@ -138,6 +138,20 @@ public class OverlayPlacementTests
     }
 
     [Fact]
+    public void OverThingsToTapEverywhere_ThePanelStillShows_WhereItCoversLeast()
+    {
+        using var t = new TestWorld();
+        var s = new Stage(t, hideWhenNothingIsClear: true);
+        Tappable("Bench", new Vector2(0, -4), new Vector2(6, 1));
+        Tappable("Shelf", new Vector2(0, 4), new Vector2(2, 1));
+
+        s.Show(t);
+
+        Assert.False(s.Panel.IsHidden);
+        Assert.Equal(Top, s.Position);
+    }
+
+    [Fact]
     public void AWindowOnScreen_HidesThePanel_UntilItCloses()
     {
         using var t = new TestWorld();

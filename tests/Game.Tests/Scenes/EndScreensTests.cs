@@ -139,4 +139,25 @@ public class EndScreensTests
 
         Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
     }
+
+    [Theory]
+    [InlineData("https://store.example/app/wychmoor", "", true, false)]
+    [InlineData("", "https://store.example/dev/moorgate", false, true)]
+    [InlineData("", "", false, false)]
+    [InlineData("javascript:alert(1)", "  ", false, false)]
+    public void APageButton_ShowsOnlyWhenItsAddressIsSet(string game, string developer, bool rateShown, bool moreShown)
+    {
+        using var t = new TestWorld();
+        var go = new GameObject("Winning");
+        go.SetActive(false);
+        var w = go.AddComponent<WinningScreenMenu>();
+        w.rateButton = new GameObject("Rate");
+        w.moreGamesButton = new GameObject("More");
+        w.gamePageGooglePlay = game;
+        w.developerPageGooglePlay = developer;
+        go.SetActive(true);
+        t.Frame();
+
+        Assert.Equal((rateShown, moreShown), (w.rateButton.ActiveSelf, w.moreGamesButton.ActiveSelf));
+    }
 }

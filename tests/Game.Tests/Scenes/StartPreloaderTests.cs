@@ -7,15 +7,35 @@ namespace Game.Tests.Scenes;
 public class StartPreloaderTests
 {
     [Theory]
-    [InlineData(0f, "Loaded... 0%")]
-    [InlineData(0.42f, "Loaded... 42%")]
-    [InlineData(0.505f, "Loaded... 50%")]
-    [InlineData(0.515f, "Loaded... 52%")]
-    [InlineData(0.999f, "Loaded... 100%")]
-    [InlineData(1f, "Loaded... 100%")]
-    public void TheLabel_ShowsWholePercents_HalvesRoundedToEven(float fraction, string label)
+    [InlineData(0f, 0)]
+    [InlineData(0.42f, 42)]
+    [InlineData(0.505f, 50)]
+    [InlineData(0.515f, 52)]
+    [InlineData(0.999f, 100)]
+    [InlineData(1f, 100)]
+    public void TheLabel_ShowsWholePercents_HalvesRoundedToEven(float fraction, int percent)
     {
-        Assert.Equal(label, StartPreloader.LoadedText(fraction));
+        Assert.Equal(percent, StartPreloader.Percent(fraction));
+    }
+
+    private static void UseLabelTexts(TestWorld t)
+    {
+        var tables = new LocalizationTables();
+        tables.AddFromYaml("en", "preloader:\n  loaded: \"Loaded... {percent}%\"\n");
+        tables.AddFromYaml("ru", "preloader:\n  loaded: \"Загружено... {percent}%\"\n");
+        t.World.SetService(new Localization(tables, t.Prefs));
+    }
+
+    [Theory]
+    [InlineData("en", "Loaded... 97%")]
+    [InlineData("ru", "Загружено... 97%")]
+    public void TheLabel_ComesFromTheLanguageFiles(string language, string label)
+    {
+        using var t = new TestWorld();
+        UseLabelTexts(t);
+        Localization.Current.SetLanguage(language);
+
+        Assert.Equal(label, StartPreloader.LoadedText("preloader.loaded", 97));
     }
 
     /// <summary>Serves the code scenes, with a background preparation of the menu in the given steps.</summary>
@@ -41,6 +61,7 @@ public class StartPreloaderTests
     public void TheBarAndLabel_FollowTheBackgroundLoad_ThenTheMenuReplacesThePreloader()
     {
         using var t = new TestWorld();
+        UseLabelTexts(t);
         StartPreloader? preloader = null;
         t.AddScene("Preloader", _ =>
         {
@@ -73,6 +94,7 @@ public class StartPreloaderTests
     public void ALoadThatReportsNinetyPercent_ShowsAHundred()
     {
         using var t = new TestWorld();
+        UseLabelTexts(t);
         t.AddScene("Preloader", _ => { });
         t.AddScene("MainMenuVale", _ => { });
         t.Load("Preloader");
