@@ -55,6 +55,8 @@ public sealed class AppOptions
                               leaving it counts as the way on
           --budget SECONDS    with --dead-ends: give up after this long (default 600)
           --jobs N            with --dead-ends: worker processes (default: the number of cores)
+          --render-splash FILE  draw the preloader's backdrop into FILE (PNG), which a released build carries
+                              beside its executable as splash.png for its first picture (build/release does this)
           --start-figures     start as a player does, print the time from launch to the first drawn frame and to
                               the menu taking a tap ("@ start.first_frame_ms 312"), then quit
           --help              show this text
@@ -98,6 +100,8 @@ public sealed class AppOptions
     public string? DeadEndsWorker { get; private set; }
     /// <summary>Time the start to the first frame and to the interactive menu, print both and quit.</summary>
     public bool StartFigures { get; private set; }
+    /// <summary>Where to draw the splash a released build carries.</summary>
+    public string? RenderSplash { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason in <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -240,6 +244,9 @@ public sealed class AppOptions
                     o.Jobs = jobs;
                     break;
                 }
+                case "--render-splash":
+                    if ((o.RenderSplash = Value()) is null) return Missing(arg, "a file name");
+                    break;
                 case "--start-figures":
                     if (!Flag()) return $"option '{arg}' takes no value";
                     o.StartFigures = true;

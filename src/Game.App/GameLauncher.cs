@@ -129,8 +129,11 @@ public sealed class GameLauncher
         string file = Path.Combine(ContentRoot, SplashArt);
         if (!File.Exists(file)) return;
         _softSplash = DesktopHost.StartSoftSplash(file, ArtCacheFolder,
-            _options.WindowWidth ?? Options.DefaultWindowWidth, _options.WindowHeight ?? Options.DefaultWindowHeight);
+            _options.WindowWidth ?? Options.DefaultWindowWidth, _options.WindowHeight ?? Options.DefaultWindowHeight, PrerenderedSplash);
     }
+
+    /// <summary>The splash a released build carries beside its executable, drawn by <c>build/release</c> (see <see cref="RenderSplashCommand"/>).</summary>
+    public string PrerenderedSplash => Path.Combine(Path.GetDirectoryName(ContentRoot)!, "splash.png");
 
     /// <summary>Where rasterized art is kept between runs.</summary>
     public string ArtCacheFolder => Path.Combine(Data.CacheFolder, "art");

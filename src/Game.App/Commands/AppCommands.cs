@@ -7,6 +7,7 @@ public static class AppCommands
     [
         new HelpCommand(),
         new CheckPngCommand(),
+        new RenderSplashCommand(),
         new CheckContentCommand(),
         new CheckSoundsCommand(),
         new PlaythroughInWindowCommand(),

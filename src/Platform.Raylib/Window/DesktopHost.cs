@@ -137,13 +137,16 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Starts the splash's soft picture before there is a world or a window, the first thing a start does: on a
-    /// worker, with a rasterizer of its own over the same disk cache. Hand it over in <see cref="DesktopHostOptions.SoftSplash"/>.
+    /// worker, read from <paramref name="prerendered"/> (a released build's PNG) when there is one, else drawn with a
+    /// rasterizer of its own over the same disk cache. Hand it over in <see cref="DesktopHostOptions.SoftSplash"/>.
     /// </summary>
-    public static Task<SplashPicture> StartSoftSplash(string file, string? cacheDir, int windowWidth, int windowHeight) => Task.Run(() =>
-    {
-        using var rasterizer = new SvgRasterizer(cacheDir is null ? null : new RasterDiskCache(cacheDir));
-        return SoftPicture(rasterizer, file, windowWidth, windowHeight);
-    });
+    public static Task<SplashPicture> StartSoftSplash(string file, string? cacheDir, int windowWidth, int windowHeight, string? prerendered = null) =>
+        Task.Run(() =>
+        {
+            if (prerendered is not null && SplashPicture.LoadPng(prerendered) is { } ready) return ready;
+            using var rasterizer = new SvgRasterizer(cacheDir is null ? null : new RasterDiskCache(cacheDir));
+            return SoftPicture(rasterizer, file, windowWidth, windowHeight);
+        });
 
     private static SplashPicture SoftPicture(SvgRasterizer rasterizer, string file, int windowWidth, int windowHeight)
     {
