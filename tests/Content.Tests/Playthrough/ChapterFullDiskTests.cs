@@ -49,9 +49,10 @@ public sealed class ChapterFullDiskTests
         var plans = Enumerable.Range(1, runs).Select(seed =>
         {
             var rnd = new Random(seed * 7919);
-            // 0-based step indexes; the last steps are left alone, so a kill still finds the game running (the
-            // ending's slides and the winning screen play out in milliseconds, faster than a kill lands)
-            int last = steps - 8;
+            // 0-based step indexes; the last steps are left alone, so a kill still finds the game running (the gate,
+            // the ending's slides and the winning screen play out in milliseconds, faster than a kill lands on a
+            // loaded machine)
+            int last = steps - 12;
             int fill = rnd.Next(1, last - 1);
             int wanted = writesBefore[fill] + 2 + rnd.Next(0, 6);
             int free = Enumerable.Range(fill + 1, last - fill).FirstOrDefault(i => writesBefore[i] >= wanted, last);
@@ -99,8 +100,10 @@ public sealed class ChapterFullDiskTests
         int freedLine = lines.FindIndex(l => l.StartsWith($"[step {plan.FreeAt}]", StringComparison.Ordinal));
         int filledLine = lines.FindIndex(l => l.StartsWith($"[step {plan.FillAt}]", StringComparison.Ordinal));
         tell($"exit {exit}, {trace.Writes.Count} of {reference.Writes.Count} writes acknowledged; {lines.Skip(filledLine).Take(Math.Max(0, freedLine - filledLine)).Count(l => l.StartsWith(ReportingPreferenceStore.LinePrefix, StringComparison.Ordinal))} lines printed while the disk was full; {lines.LastOrDefault(l => l.StartsWith("FAILED", StringComparison.Ordinal) || l.StartsWith("passed", StringComparison.Ordinal))}");
-        int expectedExit = plan.Kill ? KilledExit : 1; // a run that could not save for a while reports the error lines it logged
-        if (exit != expectedExit && !(exit == 0 && !plan.Kill))
+        // a kill that arrived after the game had already finished leaves a run that went on to the end
+        bool killed = plan.Kill && exit == KilledExit;
+        int expectedExit = killed ? KilledExit : 1; // a run that could not save for a while reports the error lines it logged
+        if (exit != expectedExit && !(exit == 0 && !killed))
             yield return $"the game ended with {exit}: {lines.LastOrDefault(l => l.StartsWith("FAILED", StringComparison.Ordinal)) ?? lines.LastOrDefault()}";
         if (lines.Any(l => l.StartsWith("stderr:", StringComparison.Ordinal) && l.Contains("Unhandled exception", StringComparison.Ordinal)))
             yield return "the game crashed: " + lines.Last();
@@ -110,7 +113,7 @@ public sealed class ChapterFullDiskTests
                 yield return $"acknowledged write {i + 1} differs from the uninterrupted run's: {trace.Writes[i].Text}";
                 break;
             }
-        if (!plan.Kill)
+        if (!killed)
         {
             if (!lines.Any(l => l.Contains("scene: 'WinningScreen' loaded", StringComparison.Ordinal))) yield return "the run that went on did not reach the winning screen";
             if (trace.Writes.Count != reference.Writes.Count) yield return $"{trace.Writes.Count} writes reached the disk, not {reference.Writes.Count}";
