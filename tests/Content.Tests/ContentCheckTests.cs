@@ -144,6 +144,42 @@ public class ContentCheckTests
         Assert.True(errors.Any(e => e.Contains(expected, StringComparison.Ordinal)), "got:\n" + string.Join("\n", errors));
     }
 
+    // A room being built beside rooms not written yet may wait for their globals; once in the build it may not.
+    [Theory]
+    [InlineData("- Preloader\n- Room\n- Hall\n", true)]
+    [InlineData("- Preloader\n- Room\n- Hall\n- Cellar\n", false)]
+    public void AGlobalNobodyWritesYet_OnlyWarns_InASceneOutsideTheBuild(string build, bool warning)
+    {
+        const string cellar = "scene: Cellar\nobjects:\n  - name: Lamps\n    components:\n      - GlobalCheckpointReactObject: { key: CellarPower }\n";
+        var errors = Check(Fixture(("scenes/Cellar.yaml", cellar), ("build.yaml", build)));
+        var found = Assert.Single(errors, e => e.ToString().Contains("'CellarPower', which nothing writes", StringComparison.Ordinal));
+        Assert.Equal(warning, found.ToString().Contains("warning:", StringComparison.Ordinal));
+    }
+
+    // A one-time changer writes the local store when it says so, and then a local reader finds it.
+    [Theory]
+    [InlineData("isLocalSceneCheckpoint: true, ", false)]
+    [InlineData("", true)]
+    public void AOneTimeChanger_WritesTheStoreItNames(string local, bool readerComplains)
+    {
+        string hall = Hall + "      - LocalSceneCheckpointReactObject: { key: SwitchOn }\n"
+            + "      - OneTimeCheckpointChange: { " + local + "key: SwitchOn }\n";
+        var errors = Check(Fixture(("scenes/Hall.yaml", hall))).Select(e => e.ToString()).ToList();
+        Assert.Equal(readerComplains, errors.Any(e => e.Contains("local checkpoint 'SwitchOn', which nothing writes", StringComparison.Ordinal)));
+    }
+
+    // A room being built may wait for an item the rooms beside it will give; once in the build it may not.
+    [Theory]
+    [InlineData("- Preloader\n- Room\n- Hall\n", true)]
+    [InlineData("- Preloader\n- Room\n- Hall\n- Cellar\n", false)]
+    public void AnItemNobodyGivesYet_OnlyWarns_InASceneOutsideTheBuild(string build, bool warning)
+    {
+        const string cellar = "scene: Cellar\nobjects:\n  - name: Drain\n    components:\n      - OnReactWithItemCallback: { itemKey: Rag }\n";
+        var errors = Check(Fixture(("scenes/Cellar.yaml", cellar), ("build.yaml", build)));
+        var found = Assert.Single(errors, e => e.ToString().Contains("item 'Rag', which nothing gives", StringComparison.Ordinal));
+        Assert.Equal(warning, found.ToString().Contains("warning:", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TheAppsCheckContent_RunsTheGameRules_AndExitsOne()
     {

@@ -29,7 +29,13 @@ public readonly record struct CheckpointKeyMention(string Key, CheckpointKind Ki
                 if (c.Type is null) continue;
                 foreach (var mark in c.Type.GetCustomAttributes(typeof(CheckpointKeyAttribute), inherit: true).Cast<CheckpointKeyAttribute>())
                     if (mark.Field is { } field && ContentSet.TryGetLiteral(c, field, out var value, out var at) && value is string { Length: > 0 } key)
-                        yield return new CheckpointKeyMention(key, mark.Kind, mark.Access, at, $"{c.Type.Name}.{field}", tree);
+                    {
+                        // A changer that can write either store says which in a field beside the key.
+                        var kind = mark.LocalCheckpointWhen is { } local && ContentSet.TryGetLiteral(c, local, out var isLocal, out _) && isLocal is true
+                            ? CheckpointKind.LocalCheckpoint
+                            : mark.Kind;
+                        yield return new CheckpointKeyMention(key, kind, mark.Access, at, $"{c.Type.Name}.{field}", tree);
+                    }
             }
     }
 }

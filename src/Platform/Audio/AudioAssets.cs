@@ -109,21 +109,6 @@ public static class AudioAssets
     }
 
     /// <summary>
-    /// Lets go of the long rendered sounds of <paramref name="contentPaths"/>: read ahead for a room the player may go
-    /// to, they are on disk now (with a <see cref="SoundDiskCache"/>), and the switch there reads them back on worker
-    /// threads during its fade. A world that loaded one keeps its own copy.
-    /// </summary>
-    public static void Forget(IEnumerable<string> contentPaths, World world)
-    {
-        if (world.GetService<SoundDiskCache>() is null) return;
-        foreach (var path in contentPaths)
-        {
-            if (KeyOf(path, world) is not { } key || !Rendered.TryGetValue(key, out var clip)) continue;
-            if (clip.IsValueCreated && clip.Value.samples.Length >= KeptSamples) Rendered.TryRemove(new KeyValuePair<(string, long, DateTime), Lazy<AudioClip>>(key, clip));
-        }
-    }
-
-    /// <summary>
     /// Starts rendering the sound recipes among <paramref name="contentPaths"/> that are not rendered or being
     /// rendered yet, all at once on worker threads; a load of one of them meanwhile waits for its rendering
     /// instead of rendering it again. A scene's music loops take a quarter of a second each on one core. The

@@ -241,10 +241,7 @@ public sealed class ContentLibrary
             var tree = ContentExpander.Expand(file, p => ReadFile(p, ContentFileKind.Prefab, errors), errors);
             WarmUpCode(tree);
             var assets = AssetsOf(tree);
-            var sounds = SoundsOf(assets).ToList();
-            AudioAssets.RenderAhead(sounds, world).Wait();
-            // Rendered to the disk cache; the long ones need not wait in memory for a switch that may not come.
-            AudioAssets.Forget(sounds, world);
+            AudioAssets.RenderAhead(SoundsOf(assets), world).Wait();
         });
     }
 

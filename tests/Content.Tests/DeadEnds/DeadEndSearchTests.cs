@@ -41,6 +41,22 @@ public sealed class DeadEndSearchTests : IDisposable
         Assert.Contains("ok: scene '" + scene + "'", log);
     }
 
+    [Theory]
+    [InlineData(null, "--dead-ends")]
+    [InlineData(null, "--dead-ends", "--all", "--budget", "90", "--jobs", "4")]
+    [InlineData(null, "--dead-ends", "--scene", "S03_Washroom", "--budget=0.5")]
+    [InlineData("'--all' and '--scene' exclude each other", "--dead-ends", "--all", "--scene", "S01_Ward")]
+    [InlineData("'--all', '--budget' and '--jobs' go with '--dead-ends'", "--jobs", "4")]
+    [InlineData("'--jobs' needs a whole number from 1 to 256, not '0'", "--dead-ends", "--jobs", "0")]
+    [InlineData("'--budget' needs a number of seconds above 0 and at most 86400, not 'soon'", "--dead-ends", "--budget", "soon")]
+    [InlineData("'--dead-ends' goes alone, without '--playthrough' or '--monkey'", "--dead-ends", "--monkey", "9", "--data-dir", "d")]
+    public void TheOptions_AreRead_OrRefusedWithOneLineReason(string? error, params string[] args)
+    {
+        var o = AppOptions.Parse(args, out var problem);
+        Assert.Equal(error, problem);
+        Assert.Equal(error is null, o is not null);
+    }
+
     [Fact]
     public void TheTinyGame_WithoutTraps_HasNoDeadEnd()
     {

@@ -6,7 +6,8 @@ namespace Game;
 /// <summary>
 /// A hand pump: each pull of the lever lowers the water, most when the tank is full, and the water keeps
 /// rising back while the lever rests. While the water stands above <see cref="waterClickThreshold"/> it
-/// covers what lies beneath and takes the taps meant for it.
+/// covers what lies beneath and takes the taps meant for it; <see cref="onUncovered"/> is raised each time it
+/// sinks below that line.
 /// </summary>
 public class HandPumpPuzzle : Behaviour
 {
@@ -29,6 +30,7 @@ public class HandPumpPuzzle : Behaviour
     public GameObject? leverUnpressRotation;
     public List<SpriteRenderer?> waterSprites = new();
     public Collider2D? waterCollider;
+    public SceneEvent onUncovered = new();
 
     [Platform.NonSerialized] public float waterPullStartLvl;
     [Platform.NonSerialized] public float waterPullEndtLvl;
@@ -36,6 +38,7 @@ public class HandPumpPuzzle : Behaviour
     [Platform.NonSerialized] public float endOfPullTime;
 
     private bool _pulling;
+    private bool _covered;
 
     private Quaternion Rest => leverUnpressRotation.Alive() ? leverUnpressRotation!.Transform.LocalRotation : Quaternion.Identity;
 
@@ -47,6 +50,7 @@ public class HandPumpPuzzle : Behaviour
         _pulling = false;
         startOfPullTime = float.NegativeInfinity;
         SetLever(Rest);
+        _covered = true;
         ShowWater();
     }
 
@@ -88,7 +92,14 @@ public class HandPumpPuzzle : Behaviour
     {
         foreach (var s in waterSprites)
             if (s.Alive()) s!.color = s.color.WithAlpha(currentWaterLevel);
-        if (waterCollider.Alive()) waterCollider!.Enabled = currentWaterLevel > waterClickThreshold;
+        bool covered = currentWaterLevel > waterClickThreshold;
+        if (waterCollider.Alive()) waterCollider!.Enabled = covered;
+        if (_covered && !covered)
+        {
+            _covered = false;
+            onUncovered.Invoke();
+        }
+        else if (covered) _covered = true;
     }
 
     private void SetLever(Quaternion rotation)

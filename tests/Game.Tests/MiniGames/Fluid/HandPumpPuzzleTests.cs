@@ -92,6 +92,31 @@ public class HandPumpPuzzleTests
     }
 
     [Fact]
+    public void Uncovered_IsRaisedOnceEachTimeTheWaterSinksBelowTheLine()
+    {
+        using var t = Pump();
+        int raised = 0;
+        P.onUncovered.AddListener(() => raised++);
+        for (int i = 0; i < 5; i++)
+        {
+            P.OnClickLever();
+            t.Run(0.5f);
+        }
+        Assert.Equal(0, raised); // still above the line after five pulls
+        P.OnClickLever();
+        t.Run(0.5f);
+        t.Run(0.2f); // rests low for a while: still once
+        Assert.Equal(1, raised);
+        t.Run(1f); // back over the wheel, then down again
+        for (int i = 0; i < 3; i++)
+        {
+            P.OnClickLever();
+            t.Run(0.5f);
+        }
+        Assert.Equal(2, raised);
+    }
+
+    [Fact]
     public void TheLever_GoesDownInTheFirstThird_AndComesBackToRest()
     {
         using var t = Pump();
