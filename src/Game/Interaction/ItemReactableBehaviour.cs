@@ -12,6 +12,12 @@ namespace Game;
 /// </summary>
 public abstract class ItemReactableBehaviour : Behaviour, IPointerDownHandler
 {
+    /// <summary>
+    /// Seconds after a tap reaction during which this component takes no item: a second against double taps,
+    /// shorter where the same item is meant to be given again and again at a player's pace (pouring).
+    /// </summary>
+    public float reactionGuard = ClickableBehaviour.ReactionGuard;
+
     /// <summary>Game time when this component last took part in a tap reaction.</summary>
     [Platform.NonSerialized] public float evTime;
 
@@ -47,7 +53,7 @@ public abstract class ItemReactableBehaviour : Behaviour, IPointerDownHandler
         GameObject.GetComponents(_reactions);
         foreach (var reaction in _reactions)
         {
-            if (!(t > reaction.evTime + ClickableBehaviour.ReactionGuard)) continue;
+            if (!(t > reaction.evTime + reaction.reactionGuard)) continue;
             bool took;
             try
             {

@@ -261,14 +261,16 @@ public class S05LabTests
             Assert.True(Shown("/ReagentCloseUp"));
             Assert.True(s.Owns("ReagentVerdigris"), "handing a bottle to the cabinet spends nothing");
             const string tubes = "/ReagentCloseUp/Pour/";
-            for (int i = 0; i < 3; i++) s.Hand("ReagentVerdigris", tubes + "Tube0", 0.7f);
+            // At a quick player's pace: a pour before the last has settled counts all the same.
+            for (int i = 0; i < 3; i++) s.Hand("ReagentVerdigris", tubes + "Tube0", 0.3f);
             s.TapAndWait("/ReagentCloseUp/ReagentLock/Drain", 0.8f);
             foreach (var (item, tube, n) in new[] { ("ReagentVerdigris", "Tube0", 2), ("ReagentRust", "Tube1", 5), ("ReagentBruise", "Tube2", 2) })
-                for (int i = 0; i < n; i++) s.Hand(item, tubes + tube, 1.2f);
+                for (int i = 0; i < n; i++) s.Hand(item, tubes + tube, 0.3f);
+            Assert.Equal([2, 5, 2], RoomObjects.Obj("/ReagentCloseUp/ReagentLock").GetComponent<ReagentLock>()!.currComb);
             Assert.False(s.Local("CabinetOpen"));
             Assert.True(s.Owns("ReagentBruise"));
-            s.Hand("ReagentBruise", tubes + "Tube2", 1.2f);
-            s.T.Run(4f);
+            s.Hand("ReagentBruise", tubes + "Tube2", 0.3f);
+            s.T.Run(5f); // the signs light one by one, then the close-up closes
             Assert.True(s.Local("CabinetOpen"));
             Assert.False(s.Owns("ReagentVerdigris") || s.Owns("ReagentRust") || s.Owns("ReagentBruise"));
             Assert.False(Shown("/ReagentCloseUp"));

@@ -7,7 +7,8 @@ namespace Game;
 /// The lock of glass tubes: each reagent poured (an item handed to a tube, bound to <see cref="OnReact_Bottle"/>)
 /// raises one tube by a step, up to six; when every tube holds its true number of steps, the signs of
 /// <see cref="showOneByOne"/> light one after another and <see cref="onSuccess"/> follows. A button empties all
-/// the tubes.
+/// the tubes. A pour made while the fluid still moves counts at once and the rise turns toward the new level,
+/// so a quick player loses none; <see cref="onPour"/> (the glug) follows only a pour that counted.
 /// </summary>
 public partial class ReagentLock : Behaviour
 {
@@ -27,17 +28,24 @@ public partial class ReagentLock : Behaviour
     public List<SpriteRenderer?> showOneByOne = new();
     public SceneEvent onSuccess = new();
     public SceneEvent onOpenAnimComplete = new();
+    public SceneEvent onPour = new();
 
+    /// <summary>Pours refused: solved, or draining to open.</summary>
     [Platform.NonSerialized] public bool isBlocked;
 
-    // Rises and drains running now: the lock opens to new reagents only when the last of them has ended,
-    // so a reagent cannot start a rise that fights a drain still under way.
-    private int _moving;
+    // The latest rise or drain: each starts from the heights shown now, and one started later takes over, so
+    // two never fight over a tube. An older one stops writing and leaves the ending to the newer.
+    private int _motion;
+    private bool _moving;
+
+    /// <summary>A rise or a drain still runs.</summary>
+    public bool IsMoving => _moving;
 
     protected override void OnEnable()
     {
         isBlocked = false;
-        _moving = 0;
+        _motion++;
+        _moving = false;
         ApplyCurrCombination(false);
         foreach (var s in showOneByOne)
             if (s.Alive()) s!.color = Color.White.WithAlpha(0f);
@@ -76,6 +84,7 @@ public partial class ReagentLock : Behaviour
             return;
         }
         currComb[index] = Math.Min(MaxSteps, currComb[index] + 1);
+        onPour.Invoke();
         ApplyCurrCombination(true);
     }
 
@@ -89,7 +98,7 @@ public partial class ReagentLock : Behaviour
     /// <summary>Drains the tubes and then raises <see cref="onOpenAnimComplete"/>; the lock stays blocked.</summary>
     public void OnClick_AnimOpen()
     {
-        if (isBlocked) return;
+        if (isBlocked || _moving) return;
         isBlocked = true;
         StartCoroutine(Drain(then: OpenComplete()));
     }
@@ -102,20 +111,19 @@ public partial class ReagentLock : Behaviour
 
     private IEnumerator Rise()
     {
-        isBlocked = true;
-        _moving++;
+        int id = ++_motion;
+        _moving = true;
         yield return null;
-        foreach (var f in fluids)
-            if (f is not null)
+        if (id != _motion) yield break;
+        for (int i = 0; i < fluids.Count; i++)
+            if (fluids[i] is { } f)
             {
                 f.animStart = f.MaskY;
-                f.animDest = f.animStart;
+                f.animDest = TargetY(i);
             }
-        for (int i = 0; i < fluids.Count; i++)
-            if (fluids[i] is { } f) f.animDest = TargetY(i);
-        yield return Move(smooth: true);
-        if (--_moving > 0) yield break;
-        isBlocked = false;
+        yield return Move(id, smooth: true);
+        if (id != _motion) yield break;
+        _moving = false;
         if (IsTrueCombination())
         {
             isBlocked = true;
@@ -125,27 +133,28 @@ public partial class ReagentLock : Behaviour
 
     private IEnumerator Drain(IEnumerator? then)
     {
-        isBlocked = true;
-        _moving++;
+        int id = ++_motion;
+        _moving = true;
         foreach (var f in fluids)
             if (f is not null)
             {
                 f.animStart = f.MaskY;
                 f.animDest = minMaskY;
             }
-        yield return Move(smooth: false);
-        _moving--;
+        yield return Move(id, smooth: false);
         if (then is not null)
         {
+            if (id == _motion) _moving = false;
             yield return then;
             yield break;
         }
-        if (_moving == 0) isBlocked = false;
+        if (id != _motion) yield break;
+        _moving = false;
+        isBlocked = false;
     }
 
-    // Each run keeps its own start and end heights: a drain begun during a rise must not take over the
-    // rise's targets.
-    private IEnumerator Move(bool smooth)
+    // Each run keeps its own start and end heights and writes them only while it is the latest.
+    private IEnumerator Move(int id, bool smooth)
     {
         int n = fluids.Count;
         var from = new float[n];
@@ -157,6 +166,7 @@ public partial class ReagentLock : Behaviour
         }
         yield return GameUtils.AnimateByFuncL(MoveTime, k =>
         {
+            if (id != _motion) return;
             float u = smooth ? k * k * (3f - 2f * k) : k;
             for (int i = 0; i < n; i++) fluids[i]?.SetMaskY(from[i] + (to[i] - from[i]) * u);
         });

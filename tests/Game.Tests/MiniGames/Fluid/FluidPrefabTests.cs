@@ -33,6 +33,12 @@ public class FluidPrefabTests
         using var t = Stage("ReagentLock");
         var lockPuzzle = Get<ReagentLock>("ReagentLock");
         Assert.False(Get<OnReactWithItemCallback>("Tube1").ReactWithItem("ReagentBruise")); // a tube takes its own reagent only
+        var glug = Get<AudioSource>("PourSnd");
+        Assert.False(glug.isPlaying);
+        Assert.True(Get<OnReactWithItemCallback>("Tube1").ReactWithItem("ReagentRust"));
+        Assert.True(glug.isPlaying);
+        lockPuzzle.OnClick_Clear();
+        t.Run(0.6f);
 
         Pour(t, 1, "ReagentRust", 7);
         Assert.Equal(6, lockPuzzle.currComb[1]);

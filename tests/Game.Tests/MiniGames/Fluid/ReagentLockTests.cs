@@ -23,6 +23,7 @@ public class ReagentLockTests
                       showOneByOne: [Sign1, Sign2]
                       onSuccess: [ { target: /Probe, component: PuzzleSignalProbe, method: Hit, argument: open } ]
                       onOpenAnimComplete: [ { target: /Probe, component: PuzzleSignalProbe, method: Hit, argument: drained } ]
+                      onPour: [ { target: /Probe, component: PuzzleSignalProbe, method: Hit, argument: pour } ]
                 children:
                   - { name: M0 }
                   - { name: M1 }
@@ -51,12 +52,12 @@ public class ReagentLockTests
     {
         using var t = Tubes();
         Lock.OnReact_Bottle(1);
-        Assert.True(Lock.isBlocked);
+        Assert.True(Lock.IsMoving);
         t.Run(0.27f);
         Assert.InRange(Level(1), 0.2f, 0.3f); // smoothstep: half-way at half time
         t.Run(0.33f);
         Assert.Equal(0.5f, Level(1), 4);
-        Assert.False(Lock.isBlocked);
+        Assert.False(Lock.IsMoving);
         Assert.Equal(0f, Level(0));
     }
 
@@ -68,22 +69,54 @@ public class ReagentLockTests
         Assert.Equal(6, Lock.currComb[0]);
 
         Lock.OnReact_Bottle(0);
-        Assert.True(Lock.isBlocked);
+        Assert.True(Lock.IsMoving);
         t.Run(0.6f);
 
         Assert.Equal(6, Lock.currComb[0]);
         Assert.Equal(3f, Level(0), 4);
-        Assert.False(Lock.isBlocked);
+        Assert.False(Lock.IsMoving);
+    }
+
+    // A quick player pours again before the fluid has settled: every pour counts, the rise turns toward the
+    // new level, each counted pour glugs once, and the lock still opens when the last rise ends right.
+    [Theory]
+    [InlineData(0.02f)] // two in the same breath
+    [InlineData(0.2f)]
+    [InlineData(0.45f)] // just before the first rise ends
+    public void QuickPours_AllCount_AndTheLevelCatchesUp(float gap)
+    {
+        using var t = Tubes();
+        foreach (var (tube, times) in new[] { (0, 2), (1, 5), (2, 1) })
+            for (int i = 0; i < times; i++)
+            {
+                Lock.OnReact_Bottle(tube);
+                t.Run(gap);
+            }
+        Assert.Equal([2, 5, 1], Lock.currComb);
+        Assert.Equal(8, Signals.Count(s => s == "pour"));
+        t.Run(0.6f);
+        Assert.Equal([1f, 2.5f, 0.5f], new[] { Level(0), Level(1), Level(2) });
+        Assert.False(Lock.IsMoving);
+        t.Run(2f);
+        Assert.Equal("open", Signals[^1]);
     }
 
     [Fact]
-    public void PouringWhileARiseRuns_IsRefused()
+    public void TheLevelNeverJumps_WhenAPourRetargetsARiseMidway()
     {
         using var t = Tubes();
-        Lock.OnReact_Bottle(2);
-        Lock.OnReact_Bottle(2);
-        t.Run(0.6f);
-        Assert.Equal(1, Lock.currComb[2]);
+        Lock.OnReact_Bottle(0);
+        t.Run(0.25f);
+        float before = Level(0);
+        Lock.OnReact_Bottle(0);
+        float last = before;
+        for (int f = 0; f < 40; f++)
+        {
+            t.Run(1f / 60f);
+            Assert.InRange(Level(0), last - 1e-4f, 1f + 1e-4f); // rises steadily to two steps, no dip back to the start
+            last = Level(0);
+        }
+        Assert.Equal(1f, Level(0), 4);
     }
 
     [Fact]
@@ -94,15 +127,27 @@ public class ReagentLockTests
         t.Run(0.2f);
         Lock.OnClick_Clear();
         Assert.All(Lock.currComb, c => Assert.Equal(0, c));
-        t.Run(0.45f); // the rise has ended, the drain runs on and keeps the lock closed
-        Assert.True(Lock.isBlocked);
+        t.Run(0.45f); // the rise would have ended; the drain runs on
+        Assert.True(Lock.IsMoving);
         Assert.InRange(Level(0), 0.01f, 1f);
-        Lock.OnReact_Bottle(1);
-        Assert.Equal(0, Lock.currComb[1]);
 
         t.Run(0.2f);
+        Assert.False(Lock.IsMoving);
         Assert.False(Lock.isBlocked);
         Assert.Equal(0f, Level(0), 4);
+    }
+
+    [Fact]
+    public void APourDuringTheDrain_CountsFromEmpty()
+    {
+        using var t = Tubes(start: "[4, 3, 0]");
+        Lock.OnClick_Clear();
+        t.Run(0.2f);
+        Lock.OnReact_Bottle(1);
+        t.Run(0.6f);
+        Assert.Equal([0, 1, 0], Lock.currComb);
+        Assert.Equal([0f, 0.5f, 0f], new[] { Level(0), Level(1), Level(2) });
+        Assert.Equal(["pour"], Signals);
     }
 
     [Fact]
@@ -119,13 +164,14 @@ public class ReagentLockTests
         t.Run(0.75f); // 0.5 s wait, then the first sign half lit
         Assert.InRange(Get<SpriteRenderer>("Sign1").color.A, 0.3f, 0.7f);
         Assert.Equal(0f, Get<SpriteRenderer>("Sign2").color.A);
-        Assert.Empty(Signals);
+        Assert.DoesNotContain("open", Signals);
         t.Run(1.3f);
-        Assert.Equal(["open"], Signals);
+        Assert.Equal("open", Signals[^1]);
         Assert.Equal(1f, Get<SpriteRenderer>("Sign2").color.A);
 
         Lock.OnReact_Bottle(0);
         Assert.Equal(2, Lock.currComb[0]);
+        Assert.Equal(8, Signals.Count(s => s == "pour")); // the refused pour stays silent
     }
 
     [Fact]
@@ -155,6 +201,8 @@ public class ReagentLockTests
         t.Run(0.6f);
         Assert.Equal(["drained"], Signals);
         Assert.True(Lock.isBlocked);
+        Lock.OnReact_Bottle(1);
         Assert.Equal(3, Lock.currComb[1]);
+        Assert.DoesNotContain("pour", Signals);
     }
 }
