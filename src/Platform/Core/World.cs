@@ -42,6 +42,18 @@ public sealed partial class World : IDisposable
 
     public static bool HasCurrent => _current is not null;
 
+    /// <summary>
+    /// Bumped by every change that could change what is under a resting pointer (something moved, appeared, went,
+    /// was switched on or off), so the event system can skip asking again when nothing did.
+    /// </summary>
+    internal int HitVersion { get; private set; }
+
+    /// <summary>Marks that what is under the pointer may have changed in the running world.</summary>
+    internal static void TouchHits()
+    {
+        if (_current is { } w) w.HitVersion++;
+    }
+
     public TimeState Time { get; }
 
     public SceneRuntime Scenes { get; }
@@ -345,6 +357,7 @@ public sealed partial class World : IDisposable
     internal void WakeComponent(Component c)
     {
         if (c.IsDestroyed) return;
+        HitVersion++;
         if (!c.AwakeCalled)
         {
             c.AwakeCalled = true;
@@ -362,6 +375,7 @@ public sealed partial class World : IDisposable
 
     internal void OnHierarchyActiveChanged(GameObject go, bool active)
     {
+        HitVersion++;
         if (active) ActivateRecursive(go);
         else DeactivateRecursive(go, true);
     }
@@ -410,6 +424,7 @@ public sealed partial class World : IDisposable
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
+        HitVersion++;
         if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         if (b.Enabled)
         {
@@ -481,6 +496,7 @@ public sealed partial class World : IDisposable
 
     private void DestroyObject(GameObject go)
     {
+        HitVersion++;
         if (go.ActiveInHierarchy) DeactivateRecursive(go, true);
         CallDestroyRecursive(go);
         go.Transform.DetachFromParentForDestroy();
@@ -514,6 +530,7 @@ public sealed partial class World : IDisposable
 
     private void DestroyComponent(Component c)
     {
+        HitVersion++;
         if (c is Behaviour b)
         {
             b.StopAllCoroutines();
