@@ -273,7 +273,7 @@ public class EventSystemTests
     public static TheoryData<string, Action<TestWorld, GameObject, List<string>>> SceneChanges => new()
     {
         // Each change happens after the pointer has rested a while at world (0, 0), away from the ghost at (3, 0).
-        { "an object appears", (t, ghost, j) => Box("Newcomer", Vector2.Zero, Vector2.One).Probe(j, "Ghost") },
+        { "an object appears", (t, ghost, j) => Box("Ghost", Vector2.Zero, Vector2.One).Probe(j) },
         { "its parent moves", (t, ghost, j) => { var p = new GameObject("Holder"); ghost.Transform.SetParent(p.Transform); p.Transform.Position = new Vector3(-3, 0, 0); } },
         { "it is switched on", (t, ghost, j) => { ghost.SetActive(false); t.Frame(); ghost.Transform.Position = Vector3.Zero; t.Frames(EventSystem.RestingRefreshFrames); ghost.SetActive(true); } },
         { "the camera moves", (t, ghost, j) => Camera.Main!.Transform.Position = new Vector3(3, 0, -10) },
