@@ -188,7 +188,7 @@ public sealed class EventSystem
             {
                 if (HitMayHaveChanged()) Locate(Pointer.Position);
             }
-            else _seen = default; // ask again once the pointer is back in a focused window
+            else _askAgain = true; // once the pointer is back in a focused window
         }
         if (_pressed && !_pressedThisFrame && Live(_pressCollider)) Fire(_pressCollider, PressHeld);
         _pressedThisFrame = false;
@@ -204,6 +204,7 @@ public sealed class EventSystem
         // Taken after the ray (asking may lay things out) and before enter/exit, whose handlers may change things.
         _seen = Snapshot();
         _restingFrames = 0;
+        _askAgain = false;
         Hover(Pointer.PointerCurrentRaycast.GameObject);
     }
 
@@ -214,7 +215,7 @@ public sealed class EventSystem
     /// </summary>
     private bool HitMayHaveChanged()
     {
-        if (++_restingFrames >= RestingRefreshFrames) return true;
+        if (_askAgain || ++_restingFrames >= RestingRefreshFrames) return true;
         var old = Pointer.PointerEnter;
         if (old is not null && old.IsDestroyed) return true;
         return Snapshot() != _seen;
@@ -229,6 +230,7 @@ public sealed class EventSystem
     private readonly record struct HitState(int Version, Camera? Camera, int ScreenWidth, int ScreenHeight);
 
     private HitState _seen;
+    private bool _askAgain;
     private int _restingFrames;
 
     /// <summary>A resting pointer over a scene that seems still is asked again at least this often, to be safe.</summary>
