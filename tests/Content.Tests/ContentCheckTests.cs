@@ -168,6 +168,18 @@ public class ContentCheckTests
         Assert.Equal(readerComplains, errors.Any(e => e.Contains("local checkpoint 'SwitchOn', which nothing writes", StringComparison.Ordinal)));
     }
 
+    // A room being built may wait for an item the rooms beside it will give; once in the build it may not.
+    [Theory]
+    [InlineData("- Preloader\n- Room\n- Hall\n", true)]
+    [InlineData("- Preloader\n- Room\n- Hall\n- Cellar\n", false)]
+    public void AnItemNobodyGivesYet_OnlyWarns_InASceneOutsideTheBuild(string build, bool warning)
+    {
+        const string cellar = "scene: Cellar\nobjects:\n  - name: Drain\n    components:\n      - OnReactWithItemCallback: { itemKey: Rag }\n";
+        var errors = Check(Fixture(("scenes/Cellar.yaml", cellar), ("build.yaml", build)));
+        var found = Assert.Single(errors, e => e.ToString().Contains("item 'Rag', which nothing gives", StringComparison.Ordinal));
+        Assert.Equal(warning, found.ToString().Contains("warning:", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TheAppsCheckContent_RunsTheGameRules_AndExitsOne()
     {
