@@ -51,8 +51,10 @@ public sealed partial class World : IDisposable
     /// <summary>Marks that what is under the pointer may have changed in the running world.</summary>
     internal static void TouchHits()
     {
-        if (_current is { } w) w.HitVersion++;
+        _current?.BumpHits();
     }
+
+    private void BumpHits() => HitVersion++;
 
     public TimeState Time { get; }
 
@@ -357,7 +359,7 @@ public sealed partial class World : IDisposable
     internal void WakeComponent(Component c)
     {
         if (c.IsDestroyed) return;
-        HitVersion++;
+        BumpHits();
         if (!c.AwakeCalled)
         {
             c.AwakeCalled = true;
@@ -375,7 +377,7 @@ public sealed partial class World : IDisposable
 
     internal void OnHierarchyActiveChanged(GameObject go, bool active)
     {
-        HitVersion++;
+        BumpHits();
         if (active) ActivateRecursive(go);
         else DeactivateRecursive(go, true);
     }
@@ -424,7 +426,7 @@ public sealed partial class World : IDisposable
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
-        HitVersion++;
+        BumpHits();
         if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         if (b.Enabled)
         {
@@ -496,7 +498,7 @@ public sealed partial class World : IDisposable
 
     private void DestroyObject(GameObject go)
     {
-        HitVersion++;
+        BumpHits();
         if (go.ActiveInHierarchy) DeactivateRecursive(go, true);
         CallDestroyRecursive(go);
         go.Transform.DetachFromParentForDestroy();
@@ -530,7 +532,7 @@ public sealed partial class World : IDisposable
 
     private void DestroyComponent(Component c)
     {
-        HitVersion++;
+        BumpHits();
         if (c is Behaviour b)
         {
             b.StopAllCoroutines();

@@ -306,11 +306,18 @@ public class EventSystemTests
         var journal = new List<string>();
         var ghost = Box("Ghost", new Vector2(1.2f, 0), Vector2.One);
         ghost.Probe(journal);
+        // A decoration without a collider sways over the pointer: nothing it does can be hit.
+        var moth = new GameObject("Moth");
+        moth.AddComponent<SortingOrderStub>();
         t.MoveWorld(Vector2.Zero);
         var events = EventSystem.Current;
 
         long before = events.RaycastCount;
-        t.Frames(EventSystem.RestingRefreshFrames - 1);
+        for (int i = 0; i < EventSystem.RestingRefreshFrames - 1; i++)
+        {
+            moth.Transform.Position = new Vector3(0.1f * i, 0, 0);
+            t.Frame();
+        }
         Assert.Equal(before, events.RaycastCount);
 
         // Resized in place: only the periodic check sees it, within its bound.
