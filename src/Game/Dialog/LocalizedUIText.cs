@@ -7,30 +7,8 @@ namespace Game;
 /// language: the text is set when the object is enabled and again whenever the language changes while it is.
 /// A term no table has shows the term itself, so the gap is visible.
 /// </summary>
-public class LocalizedUIText : Behaviour
+public class LocalizedUIText : LocalizedLabel<Text>
 {
-    public LocalizedText term = new();
-
-    /// <summary>The label to fill; the object's own text when not set.</summary>
-    public Text? target;
-
-    private Localization? _subscribed;
-
-    protected override void OnEnable()
-    {
-        if (!target.Alive()) target = GetComponent<Text>();
-        if (target is null) Log.Warning($"LocalizedUIText '{Name}' has no text to show '{term.term}' in", this);
-        _subscribed = Localization.Current;
-        _subscribed.LanguageChanged += OnLanguageChanged;
-        Refresh();
-    }
-
-    protected override void OnDisable()
-    {
-        if (_subscribed is not null) _subscribed.LanguageChanged -= OnLanguageChanged;
-        _subscribed = null;
-    }
-
     /// <summary>Shows another term at once.</summary>
     [Term]
     public void SetTerm(string newTerm)
@@ -39,10 +17,5 @@ public class LocalizedUIText : Behaviour
         Refresh();
     }
 
-    public void Refresh()
-    {
-        if (target.Alive()) target!.text = Localization.Current.Get(term.term);
-    }
-
-    private void OnLanguageChanged(string language) => Refresh();
+    protected override void Show(Text label, string text) => label.text = text;
 }
