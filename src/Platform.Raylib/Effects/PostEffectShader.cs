@@ -16,6 +16,7 @@ public sealed class PostEffectShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 strength;   // vignette, grain, flicker
         uniform float time;
+        uniform float flicker;   // the frame's light factor, the same for every pixel
         uniform vec2 size;       // the frame in pixels
         out vec4 finalColor;
 
@@ -26,13 +27,6 @@ public sealed class PostEffectShader : IDisposable
             return fract(p.x * p.y);
         }
 
-        float noise1(float t)
-        {
-            float i = floor(t), f = fract(t);
-            float a = hash(vec2(i, 1.7)), b = hash(vec2(i + 1.0, 1.7));
-            return mix(a, b, f * f * (3.0 - 2.0 * f));
-        }
-
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -41,8 +35,7 @@ public sealed class PostEffectShader : IDisposable
             float d = length(uv);
             float vig = smoothstep(1.05, 0.35, d);
             c.rgb *= mix(1.0, vig, strength.x * 0.85);
-            float flick = (noise1(time * 9.0) - 0.5) * 0.6 + (noise1(time * 2.3 + 11.0) - 0.5) * 0.4;
-            c.rgb *= 1.0 + flick * strength.z * 0.16;
+            c.rgb *= flicker;
             float g = hash(floor(gl_FragCoord.xy) + fract(time * 37.0) * 311.0) - 0.5;
             float lum = dot(c.rgb, vec3(0.299, 0.587, 0.114));
             c.rgb += g * strength.y * mix(0.14, 0.06, lum);
@@ -51,7 +44,7 @@ public sealed class PostEffectShader : IDisposable
         """;
 
     private readonly Shader _shader;
-    private readonly int _strengthLoc, _timeLoc, _sizeLoc;
+    private readonly int _strengthLoc, _timeLoc, _sizeLoc, _flickerLoc;
 
     public PostEffectShader()
     {
@@ -66,6 +59,7 @@ public sealed class PostEffectShader : IDisposable
         _strengthLoc = Raylib.GetShaderLocation(_shader, "strength");
         _timeLoc = Raylib.GetShaderLocation(_shader, "time");
         _sizeLoc = Raylib.GetShaderLocation(_shader, "size");
+        _flickerLoc = Raylib.GetShaderLocation(_shader, "flicker");
     }
 
     public bool IsAvailable { get; }
@@ -77,13 +71,42 @@ public sealed class PostEffectShader : IDisposable
         var s = settings.Clamped();
         Raylib.SetShaderValue(_shader, _strengthLoc, new System.Numerics.Vector3(s.Vignette, s.Grain, s.Flicker), ShaderUniformDataType.Vec3);
         // Wrapped so the float keeps its precision in a long session.
-        Raylib.SetShaderValue(_shader, _timeLoc, (float)(time % 1000.0), ShaderUniformDataType.Float);
+        float wrapped = (float)(time % 1000.0);
+        Raylib.SetShaderValue(_shader, _timeLoc, wrapped, ShaderUniformDataType.Float);
+        // The light is one value a frame: worked out here once, not again for every pixel.
+        Raylib.SetShaderValue(_shader, _flickerLoc, FlickerFactor(wrapped, s.Flicker), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _sizeLoc, new System.Numerics.Vector2(width, height), ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(_shader);
         return true;
     }
 
     public void End() => Raylib.EndShaderMode();
+
+    /// <summary>What the light is multiplied by at <paramref name="time"/>: 1 give or take 8 % of the strength, drifting smoothly.</summary>
+    public static float FlickerFactor(float time, float strength)
+    {
+        float flick = (Noise1(time * 9f) - 0.5f) * 0.6f + (Noise1(time * 2.3f + 11f) - 0.5f) * 0.4f;
+        return 1f + flick * strength * 0.16f;
+    }
+
+    private static float Fract(float x) => x - MathF.Floor(x);
+
+    private static float Hash(float x, float y)
+    {
+        x = Fract(x * 123.34f);
+        y = Fract(y * 456.21f);
+        float d = x * (x + 45.32f) + y * (y + 45.32f);
+        x += d;
+        y += d;
+        return Fract(x * y);
+    }
+
+    private static float Noise1(float t)
+    {
+        float i = MathF.Floor(t), f = t - i;
+        float a = Hash(i, 1.7f), b = Hash(i + 1f, 1.7f);
+        return a + (b - a) * (f * f * (3f - 2f * f));
+    }
 
     public void Dispose()
     {

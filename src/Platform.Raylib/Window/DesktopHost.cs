@@ -396,8 +396,9 @@ public sealed class DesktopHost : IDisposable
     {
         if (_target.Id != 0 && _target.Texture.Width == lb.Width && _target.Texture.Height == lb.Height) return;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        // The frame is copied pixel for pixel, so nearest sampling gives the same picture as filtering, for less work.
         _target = Raylib.LoadRenderTexture(lb.Width, lb.Height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
     }
 
     private void HandleWindowKeys()

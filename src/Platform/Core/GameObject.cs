@@ -91,11 +91,23 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         ComponentList.Add(c);
+        if (AffectsHits(c)) HitComponentCount++;
         World.Current.Register(c);
         if (wake && ActiveInHierarchy) World.Current.WakeComponent(c);
     }
 
-    internal void RemoveComponent(Component c) => ComponentList.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (ComponentList.Remove(c) && AffectsHits(c)) HitComponentCount--;
+    }
+
+    /// <summary>
+    /// Components on this object that a pointer ray can hit or that decide what it hits (colliders, interface
+    /// graphics and canvases, cameras): moving an object without any moves nothing under the pointer.
+    /// </summary>
+    internal int HitComponentCount { get; private set; }
+
+    private static bool AffectsHits(Component c) => c is PhysicsComponent or Graphic or Canvas or Camera or IRaycaster;
 
     public T? GetComponent<T>() where T : class
     {

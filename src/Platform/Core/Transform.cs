@@ -204,6 +204,7 @@ public sealed class Transform : Component
     private void Touch()
     {
         Version++;
+        if (GameObject.HitComponentCount > 0) World.TouchHits();
         foreach (var c in _children) c.Touch();
     }
 }

@@ -42,6 +42,20 @@ public sealed partial class World : IDisposable
 
     public static bool HasCurrent => _current is not null;
 
+    /// <summary>
+    /// Bumped by every change that could change what is under a resting pointer (something moved, appeared, went,
+    /// was switched on or off), so the event system can skip asking again when nothing did.
+    /// </summary>
+    internal int HitVersion { get; private set; }
+
+    /// <summary>Marks that what is under the pointer may have changed in the running world.</summary>
+    internal static void TouchHits()
+    {
+        _current?.BumpHits();
+    }
+
+    private void BumpHits() => HitVersion++;
+
     public TimeState Time { get; }
 
     public SceneRuntime Scenes { get; }
@@ -345,6 +359,7 @@ public sealed partial class World : IDisposable
     internal void WakeComponent(Component c)
     {
         if (c.IsDestroyed) return;
+        BumpHits();
         if (!c.AwakeCalled)
         {
             c.AwakeCalled = true;
@@ -362,6 +377,7 @@ public sealed partial class World : IDisposable
 
     internal void OnHierarchyActiveChanged(GameObject go, bool active)
     {
+        BumpHits();
         if (active) ActivateRecursive(go);
         else DeactivateRecursive(go, true);
     }
@@ -410,6 +426,7 @@ public sealed partial class World : IDisposable
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
+        BumpHits();
         if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         if (b.Enabled)
         {
@@ -481,6 +498,7 @@ public sealed partial class World : IDisposable
 
     private void DestroyObject(GameObject go)
     {
+        BumpHits();
         if (go.ActiveInHierarchy) DeactivateRecursive(go, true);
         CallDestroyRecursive(go);
         go.Transform.DetachFromParentForDestroy();
@@ -514,6 +532,7 @@ public sealed partial class World : IDisposable
 
     private void DestroyComponent(Component c)
     {
+        BumpHits();
         if (c is Behaviour b)
         {
             b.StopAllCoroutines();

@@ -186,9 +186,9 @@ public sealed class EventSystem
             Pointer.Delta = Vector2.Zero;
             if (_hasPosition && _world.HasFocus)
             {
-                Pointer.PointerCurrentRaycast = Topmost();
-                Hover(Pointer.PointerCurrentRaycast.GameObject);
+                if (HitMayHaveChanged()) Locate(Pointer.Position);
             }
+            else _askAgain = true; // once the pointer is back in a focused window
         }
         if (_pressed && !_pressedThisFrame && Live(_pressCollider)) Fire(_pressCollider, PressHeld);
         _pressedThisFrame = false;
@@ -200,8 +200,44 @@ public sealed class EventSystem
         Pointer.Position = position;
         _hasPosition = true;
         Pointer.PointerCurrentRaycast = Topmost();
+        RaycastCount++;
+        // Taken after the ray (asking may lay things out) and before enter/exit, whose handlers may change things.
+        _seen = Snapshot();
+        _restingFrames = 0;
+        _askAgain = false;
         Hover(Pointer.PointerCurrentRaycast.GameObject);
     }
+
+    /// <summary>
+    /// Whether a resting pointer must be asked again: something that can change the hit changed since the last
+    /// ask. Changes the counters cannot see (a flag flipped on a graphic, a collider resized in place, a camera
+    /// zoomed) are caught by asking anyway every <see cref="RestingRefreshFrames"/> frames.
+    /// </summary>
+    private bool HitMayHaveChanged()
+    {
+        if (_askAgain || ++_restingFrames >= RestingRefreshFrames) return true;
+        var old = Pointer.PointerEnter;
+        if (old is not null && old.IsDestroyed) return true;
+        return Snapshot() != _seen;
+    }
+
+    private HitState Snapshot()
+    {
+        var cam = Camera.Main;
+        return new HitState(_world.HitVersion, cam, Screen.Width, Screen.Height);
+    }
+
+    private readonly record struct HitState(int Version, Camera? Camera, int ScreenWidth, int ScreenHeight);
+
+    private HitState _seen;
+    private bool _askAgain;
+    private int _restingFrames;
+
+    /// <summary>A resting pointer over a scene that seems still is asked again at least this often, to be safe.</summary>
+    public const int RestingRefreshFrames = 15;
+
+    /// <summary>How many times the pointer has been located (for tests and measurements).</summary>
+    public long RaycastCount { get; private set; }
 
     private void Press(Vector2 position)
     {

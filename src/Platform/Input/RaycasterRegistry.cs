@@ -14,12 +14,21 @@ public sealed class RaycasterRegistry
         if (_raycasters.Contains(r)) return;
         _raycasters.Add(r);
         _dirty = true;
+        World.TouchHits();
     }
 
-    public void Remove(IRaycaster r) => _raycasters.Remove(r);
+    public void Remove(IRaycaster r)
+    {
+        _raycasters.Remove(r);
+        World.TouchHits();
+    }
 
     /// <summary>Call when a raycaster's order changed.</summary>
-    public void MarkDirty() => _dirty = true;
+    public void MarkDirty()
+    {
+        _dirty = true;
+        World.TouchHits();
+    }
 
     public IReadOnlyList<IRaycaster> Ordered
     {

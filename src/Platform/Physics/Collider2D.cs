@@ -60,6 +60,7 @@ public abstract class Collider2D : PhysicsComponent
                 _shapeTransform = t;
                 _shapeTransformVersion = t.Version;
                 RememberShape();
+                World.TouchHits();
                 _local.Clear();
                 Build(_shape, _local, t.LocalToWorldMatrix);
             }

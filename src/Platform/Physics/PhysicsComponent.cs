@@ -17,6 +17,7 @@ public abstract class PhysicsComponent : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            World.TouchHits();
             Refresh();
         }
     }

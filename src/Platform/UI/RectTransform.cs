@@ -151,6 +151,7 @@ public sealed class RectTransform : Component
 
     private void Resync()
     {
+        World.TouchHits();
         if (_synced) Sync();
     }
 
@@ -173,7 +174,9 @@ public sealed class RectTransform : Component
     /// </summary>
     internal Rect Sync(Rect parent)
     {
-        _rect = RectFor(parent);
+        var rect = RectFor(parent);
+        if (!rect.Equals(_rect)) World.TouchHits();
+        _rect = rect;
         var reference = parent.Min + parent.Size * Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
         var t = Transform;
         var local = t.LocalPosition;

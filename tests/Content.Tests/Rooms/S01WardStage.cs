@@ -92,14 +92,7 @@ internal sealed class S01WardStage : IDisposable
     }
 
     /// <summary>Whether each object of the ward is shown (the overlay left out): what a reload must bring back.</summary>
-    public static Dictionary<string, bool> Snapshot()
-    {
-        var all = new Dictionary<string, bool>(StringComparer.Ordinal);
-        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
-            foreach (var t in root.GetComponentsInChildren<Transform>(includeInactive: true))
-                all[t.GameObject.Path] = t.GameObject.ActiveInHierarchy;
-        return all;
-    }
+    public static Dictionary<string, bool> Snapshot() => RoomStage.Snapshot();
 
     /// <summary>Error lines other than art and sounds still being drawn and recorded for the chapter.</summary>
     public IReadOnlyList<string> Faults =>

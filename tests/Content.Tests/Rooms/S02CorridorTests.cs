@@ -1,6 +1,7 @@
 using Game;
 using Platform;
 using TestKit;
+using static Content.Tests.Rooms.RoomStage;
 using static Content.Tests.Rooms.S02S03Stage;
 
 namespace Content.Tests.Rooms;

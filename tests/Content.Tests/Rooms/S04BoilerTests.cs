@@ -1,6 +1,7 @@
 using Game;
 using Platform;
 using TestKit;
+using static Content.Tests.Rooms.RoomStage;
 using static Content.Tests.Rooms.BasementStage;
 
 namespace Content.Tests.Rooms;

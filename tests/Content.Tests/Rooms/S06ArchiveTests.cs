@@ -2,6 +2,7 @@ using System.Numerics;
 using Game;
 using Platform;
 using TestKit;
+using static Content.Tests.Rooms.RoomStage;
 using static Content.Tests.Rooms.BasementStage;
 
 namespace Content.Tests.Rooms;

@@ -270,6 +270,65 @@ public class EventSystemTests
         Assert.Equal(new[] { "Ghost.Enter", "Ghost.Exit" }, journal);
     }
 
+    public static TheoryData<string, Action<TestWorld, GameObject, List<string>>> SceneChanges => new()
+    {
+        // Each change happens after the pointer has rested a while at world (0, 0), away from the ghost at (3, 0).
+        { "an object appears", (t, ghost, j) => Box("Ghost", Vector2.Zero, Vector2.One).Probe(j) },
+        { "its parent moves", (t, ghost, j) => { var p = new GameObject("Holder"); ghost.Transform.SetParent(p.Transform); p.Transform.Position = new Vector3(-3, 0, 0); } },
+        { "it is switched on", (t, ghost, j) => { ghost.SetActive(false); t.Frame(); ghost.Transform.Position = Vector3.Zero; t.Frames(EventSystem.RestingRefreshFrames); ghost.SetActive(true); } },
+        { "the camera moves", (t, ghost, j) => Camera.Main!.Transform.Position = new Vector3(3, 0, -10) },
+        { "an interface layer comes over it", (t, ghost, j) => t.World.Raycasters.Add(new FakeUiRaycaster(ghost, new Rect(0, 0, 1000, 1000))) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SceneChanges))]
+    public void ARestingPointer_SeesTheSceneChangeUnderIt_TheNextFrame(string because, Action<TestWorld, GameObject, List<string>> change)
+    {
+        using var t = new TestWorld();
+        Build();
+        var journal = new List<string>();
+        Box("Ghost", new Vector2(3, 0), new Vector2(1, 1)).Probe(journal);
+        t.MoveWorld(Vector2.Zero);
+        t.Frames(3);
+
+        change(t, GameObject.Find("Ghost")!, journal);
+        t.Frame();
+
+        Assert.True(journal.SequenceEqual(new[] { "Ghost.Enter" }), because + ": " + string.Join(", ", journal));
+        Assert.Equal("Ghost", EventSystem.Current.Pointer.PointerCurrentRaycast.GameObject?.Name); // what the drawn cursor reads
+    }
+
+    [Fact]
+    public void ARestingPointerOverAStillScene_IsNotAskedAgain_ButAChangeNoCounterSeesIsCaughtSoon()
+    {
+        using var t = new TestWorld();
+        Build();
+        var journal = new List<string>();
+        var ghost = Box("Ghost", new Vector2(1.2f, 0), Vector2.One);
+        ghost.Probe(journal);
+        // A decoration without a collider sways over the pointer: nothing it does can be hit.
+        var moth = new GameObject("Moth");
+        moth.AddComponent<SortingOrderStub>();
+        t.MoveWorld(Vector2.Zero);
+        var events = EventSystem.Current;
+
+        long before = events.RaycastCount;
+        for (int i = 0; i < EventSystem.RestingRefreshFrames - 1; i++)
+        {
+            moth.Transform.Position = new Vector3(0.1f * i, 0, 0);
+            t.Frame();
+        }
+        Assert.Equal(before, events.RaycastCount);
+
+        // Resized in place: only the periodic check sees it, within its bound.
+        ghost.GetComponent<BoxCollider2D>()!.size = new Vector2(3, 1);
+        t.Frames(EventSystem.RestingRefreshFrames);
+        Assert.Equal(new[] { "Ghost.Enter" }, journal);
+
+        t.MoveWorld(new Vector2(0.1f, 0)); // a move always asks
+        Assert.True(events.RaycastCount > before + 1);
+    }
+
     [Fact]
     public void WhatTheHandlersOfOneTouchStore_IsOneGroupOfWrites_EvenWhenOneThrows()
     {
