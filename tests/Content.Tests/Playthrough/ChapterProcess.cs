@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Content.Tests.Playthrough;
 
-/// <summary>The real executable playing chapter one headless on a data folder, as a crash test drives it.</summary>
+/// <summary>The real executable playing the main line headless on a data folder, as a crash test drives it.</summary>
 internal static class ChapterProcess
 {
     public const string Script = "content/playthrough/game.yaml";
