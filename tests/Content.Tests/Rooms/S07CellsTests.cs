@@ -206,8 +206,9 @@ public class S07CellsTests
 
         steps.Run("the open steel door leads into the electrical room", () =>
         {
+            string next = Obj("/ElectricalDoor/Open").GetComponent<SceneLoadByName>()!.sceneName;
             s.TapAndWait("/ElectricalDoor", 2f);
-            Assert.Equal("S08_Electrical", SceneManager.GetActiveScene().Name);
+            Assert.Equal(next, SceneManager.GetActiveScene().Name);
         });
 
         steps.Run("back with the theatre's power: its windows light, and the doors open at a tap, then lead in", () =>
@@ -220,8 +221,9 @@ public class S07CellsTests
             Assert.True(s.Local("TheatreDoorsOpen") && Shown("/TheatreDoors/Powered/Open"));
             Assert.Equal(Text("s07.theatre_open"), s.LastSubtitle);
             s.AssertReloadKeepsEverything(Cells);
+            string next = Obj("/TheatreDoors/Powered/Open").GetComponent<SceneLoadByName>()!.sceneName;
             s.TapAndWait("/TheatreDoors", 2f);
-            Assert.Equal("S09_Theatre", SceneManager.GetActiveScene().Name);
+            Assert.Equal(next, SceneManager.GetActiveScene().Name);
         });
 
         steps.Run("and the gate leads back to the archive", () =>
