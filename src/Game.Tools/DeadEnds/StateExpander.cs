@@ -40,6 +40,11 @@ public sealed class StateExpander : IDisposable
 
     public StateExpander(Func<World> createWorld) => _createWorld = createWorld;
 
+    /// <summary>What the states of the chapter searched leave out (set for each state expanded).</summary>
+    public StoreFilter Filter { get; set; } = StoreFilter.None;
+
+    private GameState Now() => GameState.Of(_world!, Filter);
+
     /// <summary>Where every move tried and what it led to is told, for an author finding out why a move is missed.</summary>
     public TextWriter? Trace { get; set; }
 
@@ -54,8 +59,9 @@ public sealed class StateExpander : IDisposable
     public long LateWrites { get; private set; }
 
     /// <summary><see cref="Expand"/> with what it cost.</summary>
-    public ExpansionResult ExpandCounted(GameState state, int part = 0, int parts = 1)
+    public ExpansionResult ExpandCounted(GameState state, int part = 0, int parts = 1, StoreFilter? filter = null)
     {
+        Filter = filter ?? StoreFilter.None;
         long moves = MovesTried, frames = FramesRun, late = LateWrites;
         var edges = Expand(state, part, parts);
         return new ExpansionResult(edges, MovesTried - moves, FramesRun - frames) { LateWrites = LateWrites - late };
@@ -76,7 +82,7 @@ public sealed class StateExpander : IDisposable
         Restore(state);
         // A scene writes to the store as it loads (the scene to continue in, the tutorial's step): the state
         // as loaded is where play goes on, without a move.
-        var loaded = GameState.Of(_world!);
+        var loaded = Now();
         if (loaded.Id != state.Id) return [new DeadEndEdge([], loaded)];
         views.Enqueue((new List<MoveStep>(), false));
         seenViews.Add(ViewKey());
@@ -96,7 +102,7 @@ public sealed class StateExpander : IDisposable
                 _stateBeforeMove = state.Id;
                 var steps = Play(move);
                 if (steps is null) continue; // the target could not be reached after all
-                var now = GameState.Of(_world!);
+                var now = Now();
                 var taken = new List<MoveStep>(path);
                 taken.AddRange(steps);
                 Trace?.WriteLine($"[{string.Join(", ", path.Where(p => p.Kind != MoveKind.Wait))}] {move} -> {(now.Id != state.Id ? "state " + now.Describe() : Signature() != before ? "view " + Difference(before, Signature()) : "nothing")}");
@@ -125,11 +131,11 @@ public sealed class StateExpander : IDisposable
     {
         string before = Signature();
         var press = MoveStep.Press("Escape");
-        var id = GameState.Of(_world!).Id;
+        var id = Now().Id;
         PlayKey(Key.Escape);
         double start = _world!.Time.GameTime;
         Settle();
-        if (Signature() != before && GameState.Of(_world!).Id == id)
+        if (Signature() != before && Now().Id == id)
         {
             taken.Add(press);
             AddWait(taken, start);
@@ -213,7 +219,7 @@ public sealed class StateExpander : IDisposable
         return false;
     }
 
-    private string Observed() => GameState.Of(_world!).Id + Signature();
+    private string Observed() => Now().Id + Signature();
 
     /// <summary>
     /// A view told apart from another: what can be touched, and what is shown (a comic's next slide shows before
@@ -356,7 +362,7 @@ public sealed class StateExpander : IDisposable
         // The hint button gives its hints in turn (where to look first, the offer to solve the puzzle after):
         // pressed again while it shows nothing new, so the offer is reached as one move.
         if (move.Kind == MoveKind.Tap && IsHintButton(move.Target!))
-            for (int again = 0; again < HintPresses - 1 && Signature() == _beforeMove && GameState.Of(_world!).Id == _stateBeforeMove; again++)
+            for (int again = 0; again < HintPresses - 1 && Signature() == _beforeMove && Now().Id == _stateBeforeMove; again++)
             {
                 if (Replay(move) is not true) break;
                 steps.Add(move);
@@ -420,11 +426,11 @@ public sealed class StateExpander : IDisposable
                 PlayKey(Enum.Parse<Key>(step.Key!));
                 return true;
         }
-        string before = GameState.Of(_world!).Id;
+        string before = Now().Id;
         Pause();
         // A write that lands in the pause before the touch belongs to what came before: a move that settled too
         // early, whose effect the search then puts on the wrong move. Counted, so the report shows it.
-        if (GameState.Of(_world!).Id != before) LateWrites++;
+        if (Now().Id != before) LateWrites++;
         if (Locate(step.Target!, null) is not { } from) return false;
         var input = Input;
         if (step.Kind == MoveKind.Tap)
