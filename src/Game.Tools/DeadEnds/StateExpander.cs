@@ -83,7 +83,8 @@ public sealed class StateExpander : IDisposable
         // A scene writes to the store as it loads (the scene to continue in, the tutorial's step): the state
         // as loaded is where play goes on, without a move.
         var loaded = Now();
-        if (loaded.Id != state.Id) return [new DeadEndEdge([], loaded)];
+        // A replay waits as long as the restore let the scene settle (a room may take taps only once it has faded in).
+        if (loaded.Id != state.Id) return [new DeadEndEdge([MoveStep.Wait(GameFramesSince(0))], loaded)];
         views.Enqueue((new List<MoveStep>(), false));
         seenViews.Add(ViewKey());
         seenSignatures.Add(Signature());
