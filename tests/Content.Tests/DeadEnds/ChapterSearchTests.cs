@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Content.Tests.Playthrough;
 using Game.App;
+using Platform;
 using TestKit;
 
 namespace Content.Tests.DeadEnds;
@@ -79,5 +80,31 @@ public sealed class ChapterSearchTests : IDisposable
             Platform.StaticResets.ResetAll();
             Platform.Log.Reset();
         }
+    }
+}
+
+/// <summary>The chapter list against the build and the exits, on the two-chapter game with one file changed.</summary>
+public sealed class ChapterListRuleTests
+{
+    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "DeadEnds", "Chapters", "content");
+
+    [Theory]
+    [InlineData("- rooms: [Cellar]\n- rooms: [Vault]\n")]
+    [InlineData("- rooms: [Cellar]\n", "content/build.yaml:3: room 'Vault' is in no chapter of content/chapters.yaml")]
+    [InlineData("- rooms: [Cellar, Attic]\n- rooms: [Vault]\n", "content/chapters.yaml:1: room 'Attic' of chapter 1 is not in the build (content/build.yaml)")]
+    [InlineData("- rooms: [Cellar]\n- rooms: [Cellar, Vault]\n", "content/chapters.yaml:2: room 'Cellar' is in two chapters, or twice in one")]
+    // The yard is listed first, so the cellar's hatch leads into the chapter past its first room.
+    [InlineData("- rooms: [Cellar]\n- rooms: [Yard, Vault]\n",
+        "content/chapters.yaml:2: chapter 2 is entered at its first room 'Yard', which must come first of its rooms in the build",
+        "content/scenes/Cellar.yaml:25: a way from 'Cellar' leads into chapter 2 at 'Vault'; a chapter is entered at its first room 'Yard' (content/chapters.yaml)")]
+    [InlineData("- rooms: [Vault]\n- rooms: [Cellar]\n", "content/chapters.yaml:2: chapter 2's rooms come before chapter 1's in the build; list the chapters in the build's order")]
+    [InlineData("rooms: [Cellar]\n", "content/chapters.yaml:1: the chapter list is a list of chapters, each '- rooms: [...]'")]
+    public void TheChapterList_IsCheckedAgainstTheBuildAndTheExits(string chapters, params string[] expected)
+    {
+        var files = new MemoryContentFiles(new DiskContentFiles(Content)).Add("chapters.yaml", chapters);
+        var checker = new ContentChecker();
+        foreach (var rule in Game.Tools.GameContentRules.All) checker.Add(rule);
+        var found = checker.Check(files).Where(e => !e.IsWarning && (e.File.EndsWith("chapters.yaml") || e.Message.Contains("chapter"))).Select(e => e.ToString()).ToList();
+        Assert.Equal(expected.Order(), found.Order());
     }
 }
