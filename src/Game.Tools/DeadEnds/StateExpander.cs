@@ -309,9 +309,14 @@ public sealed class StateExpander : IDisposable
             var from = PlaythroughTarget.Slot(item);
             foreach (var (go, takesItems) in touchables)
                 if (takesItems && go.GetComponent<IItemReactable>() is not null && Addressable(go) is { } t) moves.Add(MoveStep.Drag(from, t));
+            // The bar combines two items only when both can combine; any other drop onto a slot is refused.
             foreach (var other in slots)
-                if (other != item) moves.Add(MoveStep.Drag(from, PlaythroughTarget.Slot(other)));
+                if (other != item && Combines(item) && Combines(other)) moves.Add(MoveStep.Drag(from, PlaythroughTarget.Slot(other)));
         }
+        // A pump is pulled again and again without a pause; a tap at a time lets the water back between pulls.
+        foreach (var pump in EngineObject.FindObjectsOfType<HandPumpPuzzle>())
+            if (pump.pumpLever is { } lever && lever.Alive() && touchables.Any(t => t.go == lever) && Addressable(lever) is { } t)
+                moves.Add(new MoveStep(MoveKind.TapInARow, t));
         // A room (a scene the game saves as the one to continue in) plays its timed events within seconds; a comic
         // or an ending between rooms turns its panels by itself, which takes longer.
         bool room = EngineObject.FindObjectOfType<SaveCurrentScene>() is not null;
@@ -345,9 +350,39 @@ public sealed class StateExpander : IDisposable
         return _view.Find(path) == go ? PlaythroughTarget.Object(path) : null;
     }
 
+    private static bool Combines(string item) => SimpleQuest.Instance.Inventory.GetItemByKey(item)?.CanCombine == true;
+
+    /// <summary>Most taps of one row; between them the playthrough's short wait.</summary>
+    private const int MaxRowTaps = 16;
+
+    private static readonly int RowGapFrames = (int)MathF.Round(0.2f / PlaythroughRunner.FrameDelta);
+
+    /// <summary>
+    /// Taps in a row, a short wait between them, until something changes (what it bares may not last): the world
+    /// is not let settle then, and the view reached is tried at once. Nothing changed: the row settles as a tap does.
+    /// </summary>
+    private List<MoveStep>? PlayRow(MoveStep row)
+    {
+        var tap = MoveStep.Tap(row.Target!);
+        var steps = new List<MoveStep>();
+        for (int i = 0; i < MaxRowTaps; i++)
+        {
+            if (Replay(tap) is not true) return i == 0 ? null : steps;
+            steps.Add(tap);
+            for (int f = 0; f < RowGapFrames; f++) Frame();
+            steps.Add(MoveStep.Wait(RowGapFrames));
+            if (Signature() != _beforeMove || Now().Id != _stateBeforeMove) return steps;
+        }
+        double start = _world!.Time.GameTime;
+        Settle();
+        AddWait(steps, start);
+        return steps;
+    }
+
     /// <summary>Plays a move and lets it settle; the steps a replay plays for it, null when it could not be made.</summary>
     private List<MoveStep>? Play(MoveStep move)
     {
+        if (move.Kind == MoveKind.TapInARow) return PlayRow(move);
         double start = _world!.Time.GameTime;
         if (move.Kind == MoveKind.Wait)
         {
