@@ -50,8 +50,17 @@ public sealed class ChapterPlan
             if (name is null && scenes.Any(s => s.Files.Contains(tree.File))) continue; // read with the scenes placing it
             var keys = name is null ? plan._everywhere : plan._scenes[name] = new SceneKeys();
             var one = new ContentSet(content.Files, content.Build, [tree]);
-            foreach (var m in CheckpointKeyMention.Of(one))
+            var mentions = CheckpointKeyMention.Of(one).ToList();
+            var hints = new HintOnlyReaders(tree, mentions);
+            foreach (var m in mentions)
             {
+                if (m.Access.HasFlag(KeyAccess.Read))
+                {
+                    bool global = m.Kind == CheckpointKind.GlobalCheckpoint;
+                    // A local key read by a prefab made by code belongs to whichever room shows it: kept everywhere.
+                    string stored = CheckpointManager.Prefix + (global ? "" : name ?? "*") + m.Key;
+                    (m.Node is { } node && name is not null && hints.IsHintOnly(node) ? keys.ReadByHints : keys.ReadOtherwise).Add(stored);
+                }
                 if (m.Kind != CheckpointKind.GlobalCheckpoint) continue;
                 plan._allGlobals.Add(m.Key);
                 bool own = !shared.Contains(m.At.File);
@@ -108,7 +117,8 @@ public sealed class ChapterPlan
     /// </summary>
     public StoreFilter FilterFor(int n, bool walksBack)
     {
-        if (n <= 1 || Chapters.Count == 0) return StoreFilter.None;
+        if (Chapters.Count == 0) return StoreFilter.None;
+        if (n <= 1) return new StoreFilter([], [], HintOnlyKeys(ScenesFrom(1).Where(_scenes.ContainsKey).Select(s => _scenes[s]).Append(_everywhere).ToList()), []);
         var readers = ScenesFrom(n).Where(_scenes.ContainsKey).Select(s => _scenes[s]).Append(_everywhere).ToList();
         if (!walksBack) readers.AddRange(_build.Where(s => IsBehind(s, n) && _scenes.ContainsKey(s)).Select(s => _scenes[s]));
         var globalsRead = readers.SelectMany(k => k.GlobalsRead.All).ToHashSet(StringComparer.Ordinal);
@@ -126,11 +136,28 @@ public sealed class ChapterPlan
         var dropped = _allGlobals.Where(g => !globalsRead.Contains(g)).Select(g => CheckpointManager.Prefix + g).Order(StringComparer.Ordinal).ToList();
         var allItems = _scenes.Values.Append(_everywhere).SelectMany(k => k.ItemsNamed.All).Distinct(StringComparer.Ordinal);
         var used = allItems.Where(i => !itemsNamed.Contains(i)).Order(StringComparer.Ordinal).ToList();
+        dropped.AddRange(HintOnlyKeys(readers));
         return new StoreFilter(prefixes, keep, dropped, used);
+    }
+
+    /// <summary>Stored keys that the scenes <paramref name="readers"/> read only to choose which hint to tell.</summary>
+    private static List<string> HintOnlyKeys(List<SceneKeys> readers)
+    {
+        var otherwise = readers.SelectMany(k => k.ReadOtherwise).ToHashSet(StringComparer.Ordinal);
+        // A local key read by a prefab made by code ("CHECKPOINT_*Key") may be any room's: every room's is kept.
+        string wild = CheckpointManager.Prefix + "*";
+        var anyRoom = otherwise.Where(k => k.StartsWith(wild, StringComparison.Ordinal)).Select(k => k[wild.Length..]).ToList();
+        return readers.SelectMany(k => k.ReadByHints).Distinct(StringComparer.Ordinal)
+            .Where(k => !otherwise.Contains(k) && !anyRoom.Any(r => k.EndsWith(r, StringComparison.Ordinal)))
+            .Order(StringComparer.Ordinal).ToList();
     }
 
     private sealed class SceneKeys
     {
+        /// <summary>Stored keys (global or the scene's own) read only to choose a hint, and those read otherwise.</summary>
+        public HashSet<string> ReadByHints { get; } = new(StringComparer.Ordinal);
+        public HashSet<string> ReadOtherwise { get; } = new(StringComparer.Ordinal);
+
         public Names GlobalsRead { get; } = new();
         public Names GlobalsWritten { get; } = new();
         public Names ItemsNamed { get; } = new();

@@ -80,6 +80,7 @@ public sealed class ChapterSearch
                 output.WriteLine($"searching {what} from {roots.Count} state(s) on {_expansion.Jobs} job(s)" +
                                  (n == 1 ? "" : walksBack ? "; walks back into earlier rooms are taken as there and back" : $"; the rooms behind are played again: {string.Join("; ", why)}"));
             }
+            if (told && !filter.IsEmpty) output.WriteLine("  left out of its states (nothing from it on reads them, or only to choose a hint): " + Describe(filter));
             var result = left <= TimeSpan.Zero
                 ? new DeadEndResult(false, 0, 0, 0, 0, 0, 0, 0, 0, [], TimeSpan.Zero)
                 : search.Run(roots, left, told ? output : null);
@@ -94,6 +95,15 @@ public sealed class ChapterSearch
         if (results.Count(r => r.Told) > 1 || first > 1)
             foreach (var r in results.Where(r => r.Told)) output.WriteLine(r.Summary);
         return results;
+    }
+
+    private static string Describe(StoreFilter f)
+    {
+        var parts = new List<string>();
+        if (f.Prefixes.Count > 0) parts.Add("the own keys of " + string.Join(", ", f.Prefixes.Select(p => p[CheckpointManager.Prefix.Length..])));
+        if (f.Keys.Count > 0) parts.Add(string.Join(", ", f.Keys.Select(k => k.StartsWith(CheckpointManager.Prefix, StringComparison.Ordinal) ? k[CheckpointManager.Prefix.Length..] : k)));
+        if (f.UsedItems.Count > 0) parts.Add("the use of " + string.Join(", ", f.UsedItems));
+        return string.Join("; ", parts);
     }
 
     /// <summary>The ends of the chapter before in this chapter's rooms, without what this chapter leaves out, once each.</summary>
