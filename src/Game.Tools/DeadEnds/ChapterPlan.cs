@@ -59,7 +59,9 @@ public sealed class ChapterPlan
                     bool global = m.Kind == CheckpointKind.GlobalCheckpoint;
                     // A local key read by a prefab made by code belongs to whichever room shows it: kept everywhere.
                     string stored = CheckpointManager.Prefix + (global ? "" : name ?? "*") + m.Key;
-                    (m.Node is { } node && name is not null && hints.IsHintOnly(node) ? keys.ReadByHints : keys.ReadOtherwise).Add(stored);
+                    bool byHint = m.Node is { } node && name is not null && hints.IsHintOnly(node);
+                    (byHint ? keys.ReadByHints : keys.ReadOtherwise).Add(stored);
+                    if (!byHint && Environment.GetEnvironmentVariable("WYCHMOOR_KEYS_DEBUG") is { } dbg && m.Key == dbg) Console.Error.WriteLine($"{stored} read at {m.At} by {m.UsedBy} node {m.Node}");
                 }
                 if (m.Kind != CheckpointKind.GlobalCheckpoint) continue;
                 plan._allGlobals.Add(m.Key);
