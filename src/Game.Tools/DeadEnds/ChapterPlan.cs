@@ -61,7 +61,6 @@ public sealed class ChapterPlan
                     string stored = CheckpointManager.Prefix + (global ? "" : name ?? "*") + m.Key;
                     bool byHint = m.Node is { } node && name is not null && hints.IsHintOnly(node);
                     (byHint ? keys.ReadByHints : keys.ReadOtherwise).Add(stored);
-                    if (!byHint && Environment.GetEnvironmentVariable("WYCHMOOR_KEYS_DEBUG") is { } dbg && m.Key == dbg) Console.Error.WriteLine($"{stored} read at {m.At} by {m.UsedBy} node {m.Node}");
                 }
                 if (m.Kind != CheckpointKind.GlobalCheckpoint) continue;
                 plan._allGlobals.Add(m.Key);
