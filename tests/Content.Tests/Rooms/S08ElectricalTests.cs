@@ -150,6 +150,7 @@ public class S08ElectricalTests
             Assert.True(Shown("/LiveCable/Dead") && Shown("/JunctionBox/Dead") && Shown("/Light/Pilot/AmberPool"));
             Assert.False(Shown("/Light/Sparking") || Shown("/LiveCable/Live"));
             Assert.True(Shown("/Ambience/Dead") && !Shown("/Ambience/Live"));
+            Assert.True(Shown("/RoomTexts/ChalkInTheDark") && !Shown("/RoomTexts/Chalk"));
             s.TapAndWait("/LiveCable");
             Assert.False(s.Dead);
             Assert.Equal(Text("s08.cable_dead"), s.LastSubtitle);
