@@ -222,10 +222,10 @@ public class S08ElectricalTests
 
         steps.Run("leaving and coming back keeps every change", () => s.AssertReloadKeepsEverything(Electrical));
 
-        steps.Run("the door back to the cells", () =>
+        steps.Run("the door goes back to the cells", () =>
         {
-            s.TapAndWait("/DoorToCells");
-            Assert.Equal(Text("s08.door"), s.LastSubtitle);
+            s.TapAndWait("/DoorToCells", 2.5f);
+            Assert.Equal("S07_Cells", SceneManager.GetActiveScene().Name);
         });
         s.AssertNoFaults();
     }
