@@ -59,10 +59,14 @@ public sealed class ChapterPlan
                     bool global = m.Kind == CheckpointKind.GlobalCheckpoint;
                     // A local key read by a prefab made by code belongs to whichever room shows it: kept everywhere.
                     string stored = CheckpointManager.Prefix + (global ? "" : name ?? "*") + m.Key;
-                    bool byHint = m.Node is { } node && name is not null && hints.IsHintOnly(node);
+                    bool byHint = m.Node is { } node && name is not null && (hints.IsHintOnly(node) || hints.IsShowOnlyOnce(node, m.Key));
                     (byHint ? keys.ReadByHints : keys.ReadOtherwise).Add(stored);
                 }
-                if (m.Kind != CheckpointKind.GlobalCheckpoint) continue;
+                if (m.Kind != CheckpointKind.GlobalCheckpoint)
+                {
+                    if (name is not null) keys.LocalsNamed.Add(CheckpointManager.Prefix + name + m.Key);
+                    continue;
+                }
                 plan._allGlobals.Add(m.Key);
                 bool own = !shared.Contains(m.At.File);
                 if (m.Access.HasFlag(KeyAccess.Read)) keys.GlobalsRead.Add(m.Key, own);
@@ -119,7 +123,11 @@ public sealed class ChapterPlan
     public StoreFilter FilterFor(int n, bool walksBack)
     {
         if (Chapters.Count == 0) return StoreFilter.None;
-        if (n <= 1) return new StoreFilter([], [], HintOnlyKeys(ScenesFrom(1).Where(_scenes.ContainsKey).Select(s => _scenes[s]).Append(_everywhere).ToList()), []);
+        if (n <= 1)
+        {
+            var all = ScenesFrom(1).Where(_scenes.ContainsKey).Select(s => _scenes[s]).Append(_everywhere).ToList();
+            return new StoreFilter([], [], HintOnlyKeys(all).Concat(Unread(all)).ToList(), []);
+        }
         var readers = ScenesFrom(n).Where(_scenes.ContainsKey).Select(s => _scenes[s]).Append(_everywhere).ToList();
         if (!walksBack) readers.AddRange(_build.Where(s => IsBehind(s, n) && _scenes.ContainsKey(s)).Select(s => _scenes[s]));
         var globalsRead = readers.SelectMany(k => k.GlobalsRead.All).ToHashSet(StringComparer.Ordinal);
@@ -138,7 +146,18 @@ public sealed class ChapterPlan
         var allItems = _scenes.Values.Append(_everywhere).SelectMany(k => k.ItemsNamed.All).Distinct(StringComparer.Ordinal);
         var used = allItems.Where(i => !itemsNamed.Contains(i)).Order(StringComparer.Ordinal).ToList();
         dropped.AddRange(HintOnlyKeys(readers));
+        dropped.AddRange(Unread(readers));
         return new StoreFilter(prefixes, keep, dropped, used);
+    }
+
+    /// <summary>The scenes' own keys that nothing reads at all (written, say, on a first visit, for no one).</summary>
+    private static IEnumerable<string> Unread(List<SceneKeys> readers)
+    {
+        var read = readers.SelectMany(k => k.ReadOtherwise.Concat(k.ReadByHints)).ToHashSet(StringComparer.Ordinal);
+        string wild = CheckpointManager.Prefix + "*";
+        var anyRoom = read.Where(k => k.StartsWith(wild, StringComparison.Ordinal)).Select(k => k[wild.Length..]).ToList();
+        return readers.SelectMany(k => k.LocalsNamed).Where(k => !read.Contains(k) && !anyRoom.Any(r => k.EndsWith(r, StringComparison.Ordinal)))
+            .Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal);
     }
 
     /// <summary>Stored keys that the scenes <paramref name="readers"/> read only to choose which hint to tell.</summary>
@@ -158,6 +177,9 @@ public sealed class ChapterPlan
         /// <summary>Stored keys (global or the scene's own) read only to choose a hint, and those read otherwise.</summary>
         public HashSet<string> ReadByHints { get; } = new(StringComparer.Ordinal);
         public HashSet<string> ReadOtherwise { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>The scene's own keys (local checkpoints and check-states) its content names at all.</summary>
+        public HashSet<string> LocalsNamed { get; } = new(StringComparer.Ordinal);
 
         public Names GlobalsRead { get; } = new();
         public Names GlobalsWritten { get; } = new();

@@ -42,6 +42,29 @@ internal sealed class HintOnlyReaders
         return _known[node] = hints && only;
     }
 
+    /// <summary>
+    /// A changer that reads its own key only to tell a first time from the next (a scare, once): its listeners only
+    /// say, sound, show what nothing can touch, or try a scare that does no more. Its key changes nothing but that.
+    /// </summary>
+    public bool IsShowOnlyOnce(InstanceNode node, string key)
+    {
+        var once = node.Components.FirstOrDefault(c => c.Type == typeof(OneTimeCheckpointChange)
+            && ContentSet.TryGetLiteral(c, nameof(OneTimeCheckpointChange.key), out var k, out _) && k as string == key);
+        return once is not null && Events(once).All(l => ShowsOnly(l) || Sounds(l) || ScaresOnly(l));
+    }
+
+    private static IEnumerable<ListenerDef> Events(InstanceComponent c) =>
+        c.Assignments.Where(a => a.Field.Value is not null).SelectMany(a => a.Field.Value!.SelfAndInner()).OfType<EventValue>().SelectMany(e => e.Listeners);
+
+    private static bool Sounds(ListenerDef l) => l.ComponentType == typeof(OnClickSoundPlay) && l.MethodName == nameof(OnClickSoundPlay.PlaySound);
+
+    private bool ScaresOnly(ListenerDef l)
+    {
+        if (l.ComponentType != typeof(ScareThrottle) || l.MethodName != nameof(ScareThrottle.TryScare) || !_byPath.TryGetValue(l.TargetPath, out var target)) return false;
+        var throttle = target.Components.FirstOrDefault(c => c.Type == typeof(ScareThrottle));
+        return throttle is not null && Events(throttle).All(x => ShowsOnly(x) || Sounds(x));
+    }
+
     /// <summary>A component that neither takes input, nor writes, nor calls anything but a phrase or a ring.</summary>
     private bool Inert(InstanceNode n, InstanceComponent c)
     {
