@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform;
 
 namespace Game.Tools;
@@ -15,10 +16,14 @@ public sealed record TapAction(PlaythroughTarget Target) : PlaythroughAction
     public override string Describe() => $"tap {Target}";
 }
 
-/// <summary>Press on one target, move to the other in even steps, release there.</summary>
-public sealed record DragAction(PlaythroughTarget From, PlaythroughTarget To) : PlaythroughAction
+/// <summary>
+/// Press on one target, move to the other in even steps, release there. With <see cref="By"/> instead of a
+/// target, the drag ends that far from where it started, in world units (a swipe over a drum or a dial).
+/// </summary>
+public sealed record DragAction(PlaythroughTarget From, PlaythroughTarget? To, Vector2? By = null) : PlaythroughAction
 {
-    public override string Describe() => $"drag {From} onto {To}";
+    public override string Describe() =>
+        By is { } by ? $"drag {From} by ({by.X.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}, {by.Y.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)})" : $"drag {From} onto {To}";
 }
 
 /// <summary>Characters typed on the keyboard, in one frame.</summary>

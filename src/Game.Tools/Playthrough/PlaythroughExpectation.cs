@@ -147,16 +147,29 @@ public sealed record SubtitleExpectation(string Term) : PlaythroughExpectation
     public static string ShownRecord(string term) => term + "_showed";
 }
 
-/// <summary>A key the store holds, whatever its value (a puzzle piece that records itself).</summary>
-public sealed record StoredExpectation(string Key) : PlaythroughExpectation
+/// <summary>
+/// A key the store holds, whatever its value (a puzzle piece that records itself), or holding just
+/// <see cref="Value"/>: a saved order passes through many values, and only its own one proves a step done; any
+/// other value tells nothing about it.
+/// </summary>
+public sealed record StoredExpectation(string Key, string? Value = null) : PlaythroughExpectation
 {
-    public override string? Problem(PlaythroughView view) =>
-        view.Prefs.HasKey(Key) ? null : $"expected the store to hold '{Key}', it does not";
+    public override string? Problem(PlaythroughView view)
+    {
+        if (!view.Prefs.HasKey(Key)) return $"expected the store to hold '{Key}', it does not";
+        if (Value is null) return null;
+        string now = view.Prefs.GetString(Key, "");
+        return now == Value ? null : $"expected the store's '{Key}' to be '{Value}', it is '{now}'";
+    }
 
-    public override string Describe() => $"stored '{Key}'";
+    public override string Describe() => Value is null ? $"stored '{Key}'" : $"stored '{Key}' = '{Value}'";
 
-    public override StoredFact Judge(IPreferenceStore prefs, string? scene) =>
-        prefs.HasKey(Key) ? StoredFact.Proves : StoredFact.Fails;
+    public override StoredFact Judge(IPreferenceStore prefs, string? scene)
+    {
+        if (!prefs.HasKey(Key)) return StoredFact.Fails;
+        if (Value is null) return StoredFact.Proves;
+        return prefs.GetString(Key, "") == Value ? StoredFact.Proves : StoredFact.Unknown;
+    }
 }
 
 /// <summary>

@@ -17,6 +17,7 @@ namespace Game.Tools;
 ///   - drag: { item: Battery, to: { item: Flashlight } }
 ///   - drag: { item: FlashlightLit, to: /UnderBed }
 ///   - drag: { from: /Puzzle/Piece, to: /Puzzle/Hole }
+///   - drag: { from: /Lock/Drum0, by: [-1.25, 0] }  # a swipe: ends this far away, in world units
 ///   - type: "2714"
 ///   - key: Enter
 ///   - wait: 1.5                             # seconds of game time
@@ -33,6 +34,8 @@ namespace Game.Tools;
 ///       - tap: /UI/Canvas/Menu/Continue
 ///   - tap: /Puzzle/Bone1
 ///     done: { stored: MiniGameDropBoneBone1 }  # what the store shows once done, for a run resumed after a kill
+///   - drag: { from: /Ring/Sector3, to: /Ring/Sector2 }
+///     done: { stored: { "Ring order": "0 3 1 2" } }  # the key holding just this value (a saved order passes through many)
 ///     back:                                 # the way back here when a resumed run starts later in the room
 ///       - tap: /Drain
 /// continue:                                 # the way into a saved game from a fresh start (--playthrough-from auto)
@@ -277,6 +280,7 @@ public static class PlaythroughReader
         {
             if (v is not YamlMappingNode map) return Fail(v, "'drag' must be a mapping such as '{ item: Battery, to: /Door }'");
             PlaythroughTarget? from = null, to = null;
+            System.Numerics.Vector2? by = null;
             foreach (var (k, value) in Entries(map))
             {
                 switch (k)
@@ -293,13 +297,28 @@ public static class PlaythroughReader
                     case "to":
                         to = Target(value, "'to'");
                         break;
+                    case "by":
+                        by = Offset(value);
+                        break;
                     default:
-                        Error(value, $"unknown key '{k}' in 'drag' (expected item or from, and to)");
+                        Error(value, $"unknown key '{k}' in 'drag' (expected item or from, and to or by)");
                         break;
                 }
             }
-            if (from is null || to is null) return Fail(map, "'drag' needs where it starts ('item' or 'from') and where it ends ('to')");
-            return new DragAction(from, to);
+            if (to is not null && by is not null) return Fail(map, "'drag' ends at 'to' or goes 'by' an offset, not both");
+            if (from is null || (to is null && by is null)) return Fail(map, "'drag' needs where it starts ('item' or 'from') and where it ends ('to', or 'by' an offset)");
+            return new DragAction(from, to, by);
+        }
+
+        private System.Numerics.Vector2? Offset(YamlNode v)
+        {
+            if (v is YamlSequenceNode { Children.Count: 2 } seq
+                && seq.Children[0] is YamlScalarNode { Value: { } xs } && seq.Children[1] is YamlScalarNode { Value: { } ys }
+                && float.TryParse(xs, NumberStyles.Float, CultureInfo.InvariantCulture, out float x) && float.IsFinite(x)
+                && float.TryParse(ys, NumberStyles.Float, CultureInfo.InvariantCulture, out float y) && float.IsFinite(y))
+                return new System.Numerics.Vector2(x, y);
+            Error(v, "'by' must be an offset in world units such as [-1.25, 0]");
+            return null;
         }
 
         private PlaythroughTarget? Target(YamlNode v, string what)
@@ -352,6 +371,10 @@ public static class PlaythroughReader
                     case "subtitle":
                         foreach (var n in Names(value, k))
                             if (n.Value is { Length: > 0 } term) into.Add(new SubtitleExpectation(term));
+                        break;
+                    case "stored" when value is YamlMappingNode values:
+                        foreach (var (name, sv) in Entries(values))
+                            if (Scalar(sv, $"stored '{name}'") is { } s) into.Add(new StoredExpectation(name, s));
                         break;
                     case "stored":
                         foreach (var n in Names(value, k))

@@ -266,9 +266,21 @@ public sealed class PlaythroughRunner
     {
         Pause(observer);
         if (Reach(drag.From, null, step, observer, out var problem) is not { } from) return problem;
-        // Where it ends is found before the press: once dragged, the thing follows the pointer and lets it see through.
-        if (Reach(drag.To, from.go, step, observer, out problem) is not { } to) return problem;
-        if (to.go == from.go) return $"{drag.From} and {drag.To} are the same object";
+        (GameObject? go, Vector2 point) to;
+        if (drag.By is { } by)
+        {
+            if (Camera.Main is not { } cam) return "there is no camera to measure the drag's offset by";
+            var w = cam.ScreenToWorldPoint(from.point);
+            var end = cam.WorldToScreenPoint(new Vector3(w.X + by.X, w.Y + by.Y, 0f));
+            to = (null, new Vector2(end.X, end.Y));
+        }
+        else
+        {
+            // Where it ends is found before the press: once dragged, the thing follows the pointer and lets it see through.
+            if (Reach(drag.To!, from.go, step, observer, out problem) is not { } target) return problem;
+            if (target.go == from.go) return $"{drag.From} and {drag.To} are the same object";
+            to = target;
+        }
         Report(from.point, to.point);
         var input = Input;
         input.PushPointerMove(from.point);

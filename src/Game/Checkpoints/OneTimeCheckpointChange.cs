@@ -9,7 +9,7 @@ namespace Game;
 /// <see cref="AlreadyDone"/> instead, so the success is not played twice. The key is global unless
 /// <see cref="isLocalSceneCheckpoint"/> is set.
 /// </summary>
-[CheckpointKey(CheckpointKind.GlobalCheckpoint, KeyAccess.Write, Field = nameof(key), LocalCheckpointWhen = nameof(isLocalSceneCheckpoint))]
+[CheckpointKey(CheckpointKind.GlobalCheckpoint, KeyAccess.ReadWrite, Field = nameof(key), LocalCheckpointWhen = nameof(isLocalSceneCheckpoint))]
 public class OneTimeCheckpointChange : AbstractCheckpointChangeObject
 {
     public bool isLocalSceneCheckpoint;

@@ -218,7 +218,7 @@ public class FlowTests
         Assert.False(SavedScene.isExists);
         Assert.False(store.HasKey("ITEMS_Flashlight"));
         Assert.Equal(0.6f, store.GetFloat("OptionsMusicVol", 0f));
-        Assert.Equal("The gate rolled back. The stairs went down into the dark, further than the building is tall.",
+        Assert.Equal("The wing gate rolled back. Beyond it, steps went down into the dark, deeper than any cellar goes.",
             FlowStage.TextOf("/Ending/Slides/Slide1/Caption/Text"));
 
         // The first slide is read to its end; the player taps through the other two once they are in.

@@ -53,8 +53,8 @@ public sealed class MonkeyTests
     [InlineData(60, 204)]
     public void TheMonkey_PartWayThroughTheChapter_FindsNoFault(int step, int seed)
     {
-        var script = PlaythroughScript.Read(File.ReadAllText(Path.Combine(RepoContent.Folder, "playthrough", "chapter1.yaml")),
-            "chapter1.yaml", new ContentErrors())!;
+        var script = PlaythroughScript.Read(File.ReadAllText(Path.Combine(RepoContent.Folder, "playthrough", "game.yaml")),
+            "game.yaml", new ContentErrors())!;
         var text = new StringWriter();
         MonkeyResult result;
         string room;

@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 namespace Content.Tests.Playthrough;
 
 /// <summary>
-/// Chapter one played by the real executable on a small disk of its own that fills up at a moment picked by a seed
+/// The main line played by the real executable on a small disk of its own that fills up at a moment picked by a seed
 /// and frees again later. Even seeds free it while the game plays on; odd seeds kill the game while the disk is full
 /// and free it afterwards. The game never stops for the full disk; every write it printed as on disk is on disk and
 /// nothing else (what waited in memory when it was killed is gone whole, never half of a moment); and Continue with

@@ -9,11 +9,11 @@ using Xunit.Abstractions;
 namespace Content.Tests.Playthrough;
 
 /// <summary>
-/// The real executable plays chapter one headless and is killed (SIGKILL) at moments picked by fixed seeds all over
-/// the chapter: after a step began, or right after a store write. A new process on the same folder must then find
+/// The real executable plays the main line headless and is killed (SIGKILL) at moments picked by fixed seeds all over
+/// the game: after a step began, or right after a store write. A new process on the same folder must then find
 /// every write the killed one printed as done (and at most the one write it was in the middle of), the audio
 /// options as the player set them, no corrupt file and no error; Continue must bring back the saved room, and the
-/// chapter must play on from there to the winning screen.
+/// game must play on from there to the winning screen.
 /// </summary>
 public sealed class ChapterKillTests : IDisposable
 {
@@ -44,7 +44,7 @@ public sealed class ChapterKillTests : IDisposable
     }
 
     [Fact]
-    public void KilledAnywhereInChapterOne_TheStoreKeepsWhatWasAcknowledged_AndContinueFinishesTheChapter()
+    public void KilledAnywhere_TheStoreKeepsWhatWasAcknowledged_AndContinueFinishesTheGame()
     {
         var clock = Stopwatch.StartNew();
         var (refExit, refLines) = Play(Folder("reference"), ["--playthrough-writes"]);

@@ -6,13 +6,13 @@ using TestKit;
 namespace Content.Tests.Playthrough;
 
 /// <summary>
-/// Chapter one played from New Game to the winning screen by content/playthrough/chapter1.yaml: once in this
+/// The main line played from New Game to the winning screen by content/playthrough/game.yaml: once in this
 /// process, and once in two processes of the real executable on one data folder, the second going back in
 /// through Continue in the menu.
 /// </summary>
 public sealed class ChapterPlaythroughTests : IDisposable
 {
-    private const string Script = "content/playthrough/chapter1.yaml";
+    private const string Script = "content/playthrough/game.yaml";
 
     private readonly TempFolder _root = new("wychmoor-chapter-");
 

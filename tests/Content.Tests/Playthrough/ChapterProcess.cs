@@ -3,10 +3,10 @@ using System.Text;
 
 namespace Content.Tests.Playthrough;
 
-/// <summary>The real executable playing chapter one headless on a data folder, as a crash test drives it.</summary>
+/// <summary>The real executable playing the main line headless on a data folder, as a crash test drives it.</summary>
 internal static class ChapterProcess
 {
-    public const string Script = "content/playthrough/chapter1.yaml";
+    public const string Script = "content/playthrough/game.yaml";
 
     /// <summary>
     /// One run on <paramref name="folder"/>; <paramref name="onLine"/> sees each complete line as it is printed and

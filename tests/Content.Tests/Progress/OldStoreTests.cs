@@ -54,7 +54,7 @@ public sealed class OldStoreTests : IDisposable
         var data = OldDataFolder();
 
         var (exit, report) = InProcessPlaythrough.Play(AppContext.BaseDirectory,
-            Path.Combine(AppContext.BaseDirectory, "content/playthrough/chapter1.yaml"), data, "--playthrough-from", "auto");
+            Path.Combine(AppContext.BaseDirectory, "content/playthrough/game.yaml"), data, "--playthrough-from", "auto");
 
         Assert.True(exit == 0, report);
         Assert.Contains("the store holds a game saved in 'S02_Corridor'", report);

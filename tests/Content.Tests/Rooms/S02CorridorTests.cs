@@ -146,10 +146,10 @@ public class S02CorridorTests
             Assert.Equal("HintDown", s.OfferedHint);
         });
 
-        steps.Run("down the stairs to the ending", () =>
+        steps.Run("down the stairs to the boiler room", () =>
         {
             s.TapAndWait("/StairGate", 0.7f);
-            Assert.Equal("Final", SceneManager.GetActiveScene().Name);
+            Assert.Equal("S04_Boiler", SceneManager.GetActiveScene().Name);
             s.AssertNoFaults();
         });
     }
