@@ -200,6 +200,17 @@ public class S09TheatreTests
     }
 
     [Fact]
+    public void TheDoorsBack_LeadToTheCells()
+    {
+        using var s = new TheatreStage();
+        s.Enter(Theatre);
+        s.Tap("/DoorsBack");
+        s.T.Run(3f);
+        Assert.Equal("S07_Cells", SceneManager.GetActiveScene().Name);
+        s.AssertNoFaults();
+    }
+
+    [Fact]
     public void TheSheet_WhenTheThrottleRefusesAScare_SimplyFallsFlat()
     {
         using var s = new TheatreStage();
