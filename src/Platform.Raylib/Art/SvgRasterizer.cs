@@ -71,7 +71,12 @@ public sealed class SvgRasterizer : IDisposable
         var cached = _disk?.TryRead(doc.Hash, width, height);
         long t1 = Stopwatch.GetTimestamp();
         Interlocked.Add(ref _diskTicks, t1 - t0);
-        if (cached is not null) return cached;
+        if (cached is not null)
+        {
+            // The file's bytes were read only to find it in the cache; held, every file seen would stay in memory.
+            doc.DropUnparsedBytes();
+            return cached;
+        }
         if (!doc.EnsureParsed(file)) return RasterImage.Placeholder(width, height);
 
         var pixels = Draw(doc, width, height, bands ?? Bands(width, height));
@@ -183,6 +188,15 @@ public sealed class SvgRasterizer : IDisposable
         }
     }
 
+    /// <summary>Bytes of files read and held unparsed; for tests.</summary>
+    internal long HeldFileBytes
+    {
+        get
+        {
+            lock (_lock) return _documents.Values.Sum(d => d?.HeldBytes ?? 0);
+        }
+    }
+
     /// <summary>Files whose drawing is parsed and held; for tests and the benchmark.</summary>
     public int ParsedCount
     {
@@ -268,6 +282,21 @@ public sealed class SvgRasterizer : IDisposable
         }
 
         public bool IsBroken => _broken;
+
+        public long HeldBytes
+        {
+            get
+            {
+                lock (this) return _bytes?.Length ?? 0;
+            }
+        }
+
+        /// <summary>Lets go of the file's bytes while it is not parsed; parsing reads the file again.</summary>
+        public void DropUnparsedBytes()
+        {
+            lock (this)
+                if (_svg is null) _bytes = null;
+        }
 
         private void TellExternalReferences(string file)
         {

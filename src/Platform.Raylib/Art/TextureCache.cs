@@ -32,6 +32,7 @@ public sealed class TextureCache : IDisposable
     private int _lookingUp;
     private readonly HashSet<string> _inUse = new(StringComparer.Ordinal);
     private readonly List<(Key key, RasterImage? image)> _batch = new();
+    private int _rasterizedAtTrim;
     private int _frame;
     private long _now = Stopwatch.GetTimestamp();
     private long _switchTime = -1;
@@ -284,7 +285,13 @@ public sealed class TextureCache : IDisposable
         foreach (var key in _jobs.Keys) _inUse.Add(key.File);
         if (_sweep.Count > 0 || _rasterizer.ParsedCount > _inUse.Count) _rasterizer.ReleaseParsedExcept(_inUse);
         // The renderer's copies of released textures, and the drawings, were in the C heap: give that memory back.
-        if (released || leftBehind) NativeHeap.Trim();
+        // Rasterizing leaves its layers there too, so the heap is trimmed again once a burst of new art is done.
+        bool artDone = _rasterizedAtTrim != Rasterized && _jobs.Count == 0 && _batch.Count == 0;
+        if (released || leftBehind || artDone)
+        {
+            _rasterizedAtTrim = Rasterized;
+            NativeHeap.Trim();
+        }
     }
 
     internal static unsafe Texture2D Upload(RasterImage image)

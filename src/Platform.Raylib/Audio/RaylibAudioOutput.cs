@@ -45,13 +45,8 @@ public sealed class RaylibAudioOutput : IAudioOutput
     {
         _idle.Clear();
         foreach (var clip in _clips.Keys)
-        {
-            bool used = false;
-            foreach (var c in _playing.Values)
-                if (ReferenceEquals(c, clip)) { used = true; break; }
             // Short clicks are cheap to keep and often played again soon.
-            if (!used && clip.samples.Length >= AudioAssets.KeptSamples) _idle.Add(clip);
-        }
+            if (clip.samples.Length >= AudioAssets.KeptSamples && !IsPlaying(clip)) _idle.Add(clip);
         foreach (var clip in _idle)
         {
             _device.Forget(_clips[clip]);
@@ -75,10 +70,23 @@ public sealed class RaylibAudioOutput : IAudioOutput
         if (Samples(clip) is { } samples) _device.Prepare(samples);
     }
 
+    /// <summary>
+    /// Stops a voice. A long clip no other voice plays is let go at once: a room's ambience or a song left behind
+    /// would otherwise wait for the next sweep, and a player who walks on without tapping starts few voices.
+    /// </summary>
     public void StopVoice(int voiceId)
     {
         if (_handles.Remove(voiceId, out var h)) _device.Stop(h);
-        _playing.Remove(voiceId);
+        if (_playing.Remove(voiceId, out var clip) && clip.samples.Length >= AudioAssets.KeptSamples && !IsPlaying(clip)
+            && _clips.Remove(clip, out var samples))
+            _device.Forget(samples);
+    }
+
+    private bool IsPlaying(AudioClip clip)
+    {
+        foreach (var c in _playing.Values)
+            if (ReferenceEquals(c, clip)) return true;
+        return false;
     }
 
     private SampleClip? Samples(AudioClip clip)

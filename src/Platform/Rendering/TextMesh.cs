@@ -14,6 +14,9 @@ public sealed class TextMesh : Renderer
     public Color color = Color.White;
     public TextAnchor anchor = TextAnchor.MiddleCenter;
 
+    /// <summary>Drawn as if by hand (each letter a little off its line), as <see cref="Text.handLettered"/>.</summary>
+    public bool handLettered;
+
     /// <summary>Only the anchor point: the text's extent depends on the font the backend draws with.</summary>
     public override Rect Bounds
     {
@@ -36,6 +39,7 @@ public sealed class TextMesh : Renderer
         e.SortingOrder = BuildOrder;
         e.Z = BuildZ;
         e.Alignment = anchor;
+        e.HandLettered = handLettered;
         DrawGeometry.Place(ref e, BuildMatrix, default, false, false);
         e.Pivot = DrawGeometry.AnchorPivot(anchor);
         e.FontSize = fontSize / PixelsPerUnit * DrawGeometry.ScaleY(BuildMatrix);

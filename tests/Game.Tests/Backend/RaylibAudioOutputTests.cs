@@ -46,14 +46,19 @@ public class RaylibAudioOutputTests
 
         output.StartVoice(Voice(1, ambience));
         output.StartVoice(Voice(2, music));
+        output.StartVoice(Voice(5, music));
         output.StartVoice(Voice(3, click));
         output.StopVoice(1);
         output.StopVoice(3);
+        output.StopVoice(5);
+        // Let go as its voice stops, with no sweep: the music plays on in its other voice; the click is kept.
+        Assert.Equal(2, output.ClipCount);
         output.ForgetIdle();
-
-        Assert.Equal(2, output.ClipCount); // the music plays on; the click is kept; the ambience is let go
+        Assert.Equal(2, output.ClipCount);
         output.StartVoice(Voice(4, ambience));
         Assert.Equal(3, output.ClipCount);
+        output.StopVoice(2);
+        Assert.Equal(2, output.ClipCount);
         Assert.Empty(t.Errors);
     }
 

@@ -112,8 +112,10 @@ public sealed class SvgRasterizerTests : IDisposable
             var second = r.Rasterize(art, 40, 20);
             Assert.Equal(0, r.Drawn);
             Assert.Equal(first.Pixels, second.Pixels);
-            r.Rasterize(art, 80, 40); // a new size is drawn
+            Assert.Equal(0, r.HeldFileBytes); // read to be found in the cache, not kept
+            var larger = r.Rasterize(art, 80, 40); // a new size is drawn, from the file read again
             Assert.Equal(1, r.Drawn);
+            Assert.Equal((255, 0, 0, 255), Pixel(larger, 70, 20));
         }
         _t.AssertNoErrors();
     }

@@ -95,4 +95,27 @@ public class InputSystemTests
 
         Assert.Equal(new[] { "block.Down", "flat.Down" }, journal.Where(e => e.EndsWith(".Down")));
     }
+    [Theory]
+    [InlineData(false, 120, "dim")]   // asked after the world: the dim swallows the tap
+    [InlineData(true, 120, "block")]  // drawn over the dim, the box takes it
+    [InlineData(true, 90, "dim")]     // drawn under the dim, it does not
+    [InlineData(true, 120, "veil")]   // a veil drawn over the box (at 130) still catches it
+    public void BoxColliders3D_RankedByDrawOrder_CompeteWithThe2DWorld(bool ranked, int blockOrder, string expected)
+    {
+        using var t = new TestWorld();
+        var cam = Build();
+        var journal = new List<string>();
+        var block = new GameObject("block");
+        block.Transform.Position = new Vector3(2, 0, 5);
+        block.AddComponent<BoxCollider>();
+        block.AddComponent<SpriteRenderer>().sortingOrder = blockOrder;
+        block.Probe(journal);
+        Box("dim", Vector2.Zero, new Vector2(19, 10), sortingOrder: 100).Probe(journal);
+        if (expected == "veil") Box("veil", new Vector2(2, 0), new Vector2(2, 2), sortingOrder: 130).Probe(journal);
+        cam.GameObject.AddComponent<Physics3DRaycaster>().rankByDrawOrder = ranked;
+
+        t.TapWorld(new Vector2(2, 0));
+
+        Assert.Equal(new[] { expected + ".Down" }, journal.Where(e => e.EndsWith(".Down")));
+    }
 }

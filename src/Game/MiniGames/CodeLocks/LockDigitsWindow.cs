@@ -8,6 +8,8 @@ namespace Game;
 /// <see cref="defCombination"/> and unlocks the wheels; when every wheel shows its value of
 /// <see cref="trueCombination"/> the wheels lock, and half a second later <see cref="OnTrueCombination"/> fires.
 /// The lock stays locked until it is opened again. Nothing is stored: the digits live while the scene does.
+/// Once every wheel has been turned since the opening, a wheel that settles on a wrong combination raises
+/// <see cref="OnWrongCombination"/> (a player who has tried a whole number hears it is not the one).
 /// </summary>
 public class LockDigitsWindow : Behaviour
 {
@@ -19,11 +21,13 @@ public class LockDigitsWindow : Behaviour
     public List<LockDigitRoller?> rollers = new();
     public GameObject? uiBlocker;
     public SceneEvent OnTrueCombination = new();
+    public SceneEvent OnWrongCombination = new();
 
     /// <summary>The current digit of each wheel, rebuilt at every opening.</summary>
     [Platform.NonSerialized] public List<int> combination = new();
 
     private Coroutine? _success;
+    private readonly HashSet<int> _turned = new();
 
     /// <summary>The number of wheels.</summary>
     public int len => rollers.Count;
@@ -32,6 +36,7 @@ public class LockDigitsWindow : Behaviour
     {
         SetCombination(defCombination);
         BlockInput(false);
+        _turned.Clear();
     }
 
     /// <summary>Takes the first <see cref="len"/> values as the current digits and shows them on the wheels.</summary>
@@ -66,8 +71,18 @@ public class LockDigitsWindow : Behaviour
             Log.Error($"Lock '{Name}' has no wheel '{rollerNum}'", this);
             return;
         }
+        if (combination[rollerNum] != newValue) _turned.Add(rollerNum);
         combination[rollerNum] = newValue;
         CheckCombination();
+        if (!IsTrue() && _turned.Count >= combination.Count) OnWrongCombination.Invoke();
+    }
+
+    private bool IsTrue()
+    {
+        if (combination.Count == 0 || trueCombination.Count < combination.Count) return false;
+        for (int i = 0; i < combination.Count; i++)
+            if (combination[i] != trueCombination[i]) return false;
+        return true;
     }
 
     public void CheckCombination()

@@ -19,6 +19,9 @@ public class DoorSymbolsLock : Behaviour
     public List<int> defCombination = new();
     public List<SlotVariants> slots = new();
     public SceneEvent onFinish = new();
+
+    /// <summary>Raised when a cross-fade leaves every slot turned off its starting picture and the lock still shut.</summary>
+    public SceneEvent onWrongCombination = new();
     public bool isBlocked;
     public bool resetOnEnter = true;
 
@@ -129,6 +132,14 @@ public class DoorSymbolsLock : Behaviour
         });
         isBlocked = false;
         ApplyCurrCombination(-1);
+        if (!isBlocked && EverySlotTurned()) onWrongCombination.Invoke();
+    }
+
+    private bool EverySlotTurned()
+    {
+        for (int i = 0; i < currCombination.Count; i++)
+            if (i < defCombination.Count && currCombination[i] == defCombination[i]) return false;
+        return currCombination.Count > 0;
     }
 
     private IEnumerator Finish()

@@ -208,6 +208,39 @@ public class LockDigitsWindowTests
     }
 
     [Fact]
+    public void AWrongNumber_IsReportedAtEachRelease_OnlyOnceEveryWheelHasBeenTurnedSinceTheOpening()
+    {
+        using var t = new TestWorld();
+        var l = Build(new[] { 0, 0, 0 }, new[] { 1, 2, 3 });
+        var wrong = Fired.On(l.Window.OnWrongCombination);
+        t.Frame();
+        t.TapWorld(Lock.At(0, 1.2f));
+        t.TapWorld(Lock.At(1, 1.2f));
+        t.DragWorld(new[] { Lock.At(2, 0f), Lock.At(2, 0.6f) }, frames: 4); // a drag that keeps its digit turns nothing
+        Assert.Equal(0, wrong.Count);
+        t.TapWorld(Lock.At(2, 1.2f)); // 1 1 1: all three turned, wrong
+        Assert.Equal(1, wrong.Count);
+        t.TapWorld(Lock.At(1, 1.2f)); // 1 2 1
+        Assert.Equal(2, wrong.Count);
+
+        l.Window.GameObject.SetActive(false); // a new opening forgets the turns
+        l.Window.GameObject.SetActive(true);
+        t.Frame();
+        t.TapWorld(Lock.At(0, 1.2f));
+        Assert.Equal(2, wrong.Count);
+        t.TapWorld(Lock.At(1, 1.2f));
+        t.TapWorld(Lock.At(1, 1.2f));
+        Assert.Equal(2, wrong.Count); // 1 2 0: the last wheel not turned yet
+        t.TapWorld(Lock.At(2, 1.2f));
+        t.TapWorld(Lock.At(2, 1.2f));
+        Assert.Equal(4, wrong.Count); // 1 2 1 and 1 2 2...
+        t.TapWorld(Lock.At(2, 1.2f)); // ...and 1 2 3 is the number: no wrong report
+        t.Run(1f);
+        Assert.Equal(4, wrong.Count);
+        Assert.Equal(1, l.Opened.Count);
+    }
+
+    [Fact]
     public void ClosingDuringTheHalfSecond_CancelsTheOpening()
     {
         using var t = new TestWorld();

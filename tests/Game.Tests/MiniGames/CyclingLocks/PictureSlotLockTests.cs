@@ -178,4 +178,28 @@ public class PictureSlotLockTests
         Assert.True(puzzle.slots[0].variants[0]!.ActiveSelf);
         Assert.Equal(1, finished.Count);
     }
+
+    [Fact]
+    public void TheDoorLock_SaysWrong_OnlyOnceEverySlotIsTurned_AndNotWhenItOpens()
+    {
+        using var t = new TestWorld();
+        var puzzle = DoorLock(new[] { 0, 0 }, new[] { 2, 1 });
+        var wrong = Fired.On(puzzle.onWrongCombination);
+        var finished = Fired.On(puzzle.onFinish);
+        t.PastTheClickGuard();
+
+        TapSlot(t, 0); // 1, 0: one slot still on its start
+        Assert.Equal(0, wrong.Count);
+        TapSlot(t, 1); // 1, 1: both turned, wrong
+        Assert.Equal(1, wrong.Count);
+        TapSlot(t, 0); // 2, 1: right
+        t.Run(0.6f);
+        Assert.Equal(1, wrong.Count);
+        Assert.Equal(1, finished.Count);
+
+        puzzle.GameObject.SetActive(false);
+        puzzle.GameObject.SetActive(true); // an opening starts over without a word
+        t.Run(0.5f);
+        Assert.Equal(1, wrong.Count);
+    }
 }
