@@ -282,4 +282,35 @@ public class ItemTapTests
         Assert.Equal("Rag", s.Bar.GetSelectedItemKey());
         Assert.DoesNotContain(BarStage.RefusalText, s.Subtitles);
     }
+    [Fact]
+    public void AnObjectThatRefusesEveryItem_SaysItsOwnLine_AndEveryItemStaysInTheBar()
+    {
+        using var t = new TestWorld();
+        var s = new BarStage(t, Catalogue(), _ =>
+        {
+            var cable = PlayStage.Box("Cable", DoorAt);
+            var no = cable.AddComponent<DialogPhrase>();
+            no.phraseTerm = new LocalizedText("cable.no");
+            no.ignoreShowCounter = true;
+            no.timeBetweenRepeat = 0.5f;
+            var refuse = cable.AddComponent<RefusesEveryItem>();
+            refuse.OnRefused.AddListener(() => cable.GetComponent<DialogPhrase>()!.Say());
+        }, "cable:\n  no: Not near that.\n");
+        s.Own("RustyKey", "Rag");
+        s.PastTheFirstSecond();
+
+        foreach (int slot in new[] { 0, 1 })
+        {
+            s.TapSlot(slot);
+            t.TapWorld(DoorAt);
+            Assert.Equal("Not near that.", s.Subtitles[^1]);
+            Assert.True(s.Bar.IsItemSelected(null));
+            t.Run(1.1f);
+        }
+        s.DragSlotToWorld(0, DoorAt);
+        t.Run(0.2f);
+        Assert.Equal(3, s.Subtitles.Count(l => l == "Not near that."));
+        Assert.DoesNotContain(BarStage.RefusalText, s.Subtitles);
+        Assert.Equal(new[] { "RustyKey", "Rag" }, s.Shown);
+    }
 }

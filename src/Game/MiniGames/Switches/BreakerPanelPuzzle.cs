@@ -4,13 +4,14 @@ namespace Game;
 
 /// <summary>
 /// The electric panel: once <see cref="switchesForWin"/> switches are on, the panel is won if they all belong to
-/// the solution, and otherwise every switch snaps back off.
+/// the solution, and otherwise every switch snaps back off and <see cref="OnTrip"/> tells of it.
 /// </summary>
 public class BreakerPanelPuzzle : Behaviour
 {
     public List<BreakerSwitch?> Breakers = new();
     public SceneEvent WinGame = new();
     public int switchesForWin = 5;
+    public SceneEvent OnTrip = new();
 
     public void Check()
     {
@@ -32,6 +33,7 @@ public class BreakerPanelPuzzle : Behaviour
             if (j == switchesForWin)
             {
                 ResetAll();
+                OnTrip.Invoke();
                 return;
             }
         }

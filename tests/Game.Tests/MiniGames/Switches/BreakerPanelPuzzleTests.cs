@@ -19,6 +19,7 @@ public class BreakerPanelPuzzleTests
                   - BreakerPanelPuzzle:
                       Breakers: [S0, S1, S2, S3, S4, S5, S6, S7]
                       WinGame: [ { target: /Probe, component: PuzzleSignalProbe, method: Hit, argument: won } ]
+                      OnTrip: [ { target: /Probe, component: PuzzleSignalProbe, method: Hit, argument: tripped } ]
                 children:
             {{parts}}
             """);
@@ -50,7 +51,7 @@ public class BreakerPanelPuzzleTests
         Tap(t, 0, 1, 2, 3);
         Tap(t, 6);
 
-        Assert.Empty(Signals);
+        Assert.Equal(["tripped"], Signals);
         Assert.All(Enumerable.Range(0, 8), i => Assert.False(On(i)));
         Assert.Equal(0f, MathF.Round(Obj("S6").Transform.LocalEulerAngles.Z));
     }
@@ -63,5 +64,16 @@ public class BreakerPanelPuzzleTests
         Assert.False(On(2));
         Tap(t, 0, 1, 2, 3, 4);
         Assert.Equal(["won"], Signals);
+    }
+
+    [Fact]
+    public void FourWrongOnes_DoNotTripYet_TheFifthSwitchDoes()
+    {
+        using var t = Panel();
+        Tap(t, 5, 6, 7, 0);
+        Assert.Empty(Signals);
+        Tap(t, 1);
+        Assert.Equal(["tripped"], Signals);
+        Assert.All(Enumerable.Range(0, 8), i => Assert.False(On(i)));
     }
 }
