@@ -139,6 +139,7 @@ public class S07CellsTests
             SwipeSlot(s, 1, -3f);   // moon -> key
             Assert.False(s.Local("SafeOpen"));
             SwipeSlot(s, 3, -2f);   // moon -> hand; the third slot stays on the moon
+            s.Tap("/SafeCloseUp/Back"); // at once, while the safe is still reporting: the close-up waits for it
             s.T.Run(2f);
             Assert.True(s.Local("SafeOpen"));
             Assert.False(Shown("/SafeCloseUp"));
