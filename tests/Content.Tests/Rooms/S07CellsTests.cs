@@ -201,7 +201,7 @@ public class S07CellsTests
             Assert.True(s.Local("ElectricalOpen"));
             Assert.False(Shown("/PortholesCloseUp"));
             Assert.Equal(Text("s07.portholes_open"), s.LastSubtitle);
-            Assert.True(Shown("/ElectricalDoor/Open"));
+            Assert.True(Shown("/ElectricalDoor/Open") && !Shown("/RoomTexts/ElectricalSign"));
             Assert.Equal("HintElectrical", s.OfferedHint);
         });
 
@@ -219,7 +219,8 @@ public class S07CellsTests
             Assert.True(Shown("/TheatreLight") && Shown("/TheatreDoors/Powered/Shut"));
             Assert.Equal("HintTheatre", s.OfferedHint);
             s.TapAndWait("/TheatreDoors");
-            Assert.True(s.Local("TheatreDoorsOpen") && Shown("/TheatreDoors/Powered/Open"));
+            Assert.True(s.Local("TheatreDoorsOpen") && Shown("/TheatreDoors/Powered/Open/Spill"));
+            Assert.False(Shown("/TheatreDoors/Powered/Shut/Windows"));
             Assert.Equal(Text("s07.theatre_open"), s.LastSubtitle);
             s.AssertReloadKeepsEverything(Cells);
             string next = Obj("/TheatreDoors/Powered/Open").GetComponent<SceneLoadByName>()!.sceneName;
