@@ -50,7 +50,11 @@ public sealed class AppOptions
                               winning screen can be reached from each; prints the states, the moves and the time,
                               and for every dead end a playthrough script that plays into it (also saved in the
                               data folder's dead-ends/); exit 0 without one, 1 with one, 2 when the budget ran out
-          --all               with --dead-ends: the whole game (the default)
+          --all               with --dead-ends: the whole game (the default), chapter by chapter when
+                              content/chapters.yaml lists them: each chapter from the states in which the one
+                              before entered it
+          --chapter N         with --dead-ends: chapter N only (the chapters before it are searched for the
+                              states it is entered in, and told in one line each)
           --scene NAME        with --dead-ends: only the moves in that scene, from it with an empty store;
                               leaving it counts as the way on
           --budget SECONDS    with --dead-ends: give up after this long (default 600)
@@ -93,6 +97,8 @@ public sealed class AppOptions
     public bool Memory { get; private set; }
     public bool DeadEnds { get; private set; }
     public bool DeadEndsAll { get; private set; }
+    /// <summary>The one chapter the dead-end search tells (1 is the first).</summary>
+    public int? Chapter { get; private set; }
     /// <summary>Seconds the dead-end search may take before it gives up.</summary>
     public double? Budget { get; private set; }
     public int? Jobs { get; private set; }
@@ -223,6 +229,15 @@ public sealed class AppOptions
                     if (!Flag()) return $"option '{arg}' takes no value";
                     o.DeadEndsAll = true;
                     break;
+                case "--chapter":
+                {
+                    string? v = Value();
+                    if (v is null) return Missing(arg, "a chapter number");
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int chapter) || chapter < 1 || chapter > 99)
+                        return $"'--chapter' needs a chapter number from 1 to 99, not '{v}'";
+                    o.Chapter = chapter;
+                    break;
+                }
                 case "--dead-ends-worker":
                     if ((o.DeadEndsWorker = Value()) is null) return Missing(arg, "an app folder");
                     break;
@@ -307,7 +322,9 @@ public sealed class AppOptions
         if (o.Monkey is not null && o.DataDir is null) return "'--monkey' needs '--data-dir DIR': the monkey never plays on the player's own save";
         if (o.Playthrough is not null && o.DataDir is null) return "'--playthrough' needs '--data-dir DIR': a playthrough never plays on the player's own save";
         if ((o.DeadEndsAll || o.Budget is not null || o.Jobs is not null) && !o.DeadEnds) return "'--all', '--budget' and '--jobs' go with '--dead-ends'";
+        if (o.Chapter is not null && !o.DeadEnds) return "'--chapter' goes with '--dead-ends'";
         if (o.DeadEndsAll && o.DeadEnds && o.Scene is not null) return "'--all' and '--scene' exclude each other";
+        if (o.Chapter is not null && (o.DeadEndsAll || o.Scene is not null)) return "'--chapter' excludes '--all' and '--scene'";
         if (o.DeadEnds && (o.Playthrough is not null || o.Monkey is not null)) return "'--dead-ends' goes alone, without '--playthrough' or '--monkey'";
         return null;
     }

@@ -5,9 +5,10 @@ using Platform;
 namespace Game.App;
 
 /// <summary>
-/// <c>--dead-ends [--scene NAME|--all] [--budget SECONDS] [--jobs N]</c>: the dead-end search, headless, spread over
+/// <c>--dead-ends [--scene NAME|--all|--chapter N] [--budget SECONDS] [--jobs N]</c>: the dead-end search, headless, spread over
 /// worker processes (each this executable with <c>--dead-ends-worker</c>, serving states on its input); with one job
-/// it plays in this process. Prints the figures and every dead end as a playthrough script, which it also saves in
+/// it plays in this process. With a chapter list (content/chapters.yaml) the game is searched chapter by chapter
+/// (see <see cref="ChapterSearch"/>); without one, or with --scene, in one piece. Prints the figures and every dead end as a playthrough script, which it also saves in
 /// the data folder's <c>dead-ends/</c> (with <c>states.txt</c>, every state found); 0 without a dead end, 1 with one, 2 when the budget ran out or nothing could start.
 /// </summary>
 public sealed class DeadEndsCommand : IAppCommand
@@ -38,17 +39,36 @@ public sealed class DeadEndsCommand : IAppCommand
         launcher.StartLog();
         Log.Reset(new FileLogSink(launcher.LogPath!)); // the console carries the report
         int jobs = options.Jobs ?? Environment.ProcessorCount;
-        string goal = build[^1];
-        var root = new GameState(only ?? build[0], []);
-        string what = only is null ? $"the game from '{root.Scene}' to '{goal}'" : $"scene '{only}' (leaving it is the way on)";
-        output.WriteLine($"searching {what} on {jobs} job(s)");
+        var budget = TimeSpan.FromSeconds(options.Budget ?? DefaultBudget);
+        var plan = only is null ? ChapterPlan.Read(launcher.ContentRoot) : null;
+        if (options.Chapter is { } asked && (plan is null || asked > plan.Chapters.Count))
+        {
+            output.WriteLine(plan is { Chapters.Count: > 0 }
+                ? $"there is no chapter {asked} (content/chapters.yaml has {plan.Chapters.Count})"
+                : "the content has no chapter list (content/chapters.yaml) to choose a chapter from");
+            return 2;
+        }
 
         using IStateExpansion expansion = jobs == 1
             ? new InProcessExpansion(Expander(launcher))
             : new ProcessExpansion(jobs, () => WorkerStart(context));
+        if (plan is { Chapters.Count: > 0 })
+        {
+            // --chapter N: the chapters before it are searched too, for the states in which a player enters it.
+            var chapters = new ChapterSearch(plan, expansion) { Save = (n, r) => SaveScripts(launcher, r, $"chapter{n}-") };
+            var results = chapters.Run(budget, output, first: options.Chapter ?? 1, last: options.Chapter);
+            var mine = results.Where(r => r.Told).ToList();
+            if (mine.Count == 0 || results.Count < (options.Chapter ?? plan.Chapters.Count)) return 2;
+            return mine.Any(r => r.ExitCode == 1) ? 1 : mine.Max(r => r.ExitCode);
+        }
+
+        string goal = build[^1];
+        var root = new GameState(only ?? build[0], []);
+        string what = only is null ? $"the game from '{root.Scene}' to '{goal}'" : $"scene '{only}' (leaving it is the way on)";
+        output.WriteLine($"searching {what} on {jobs} job(s)");
         var search = new DeadEndSearch(expansion, s => s.Scene == goal, only is null ? null : s => s.Scene == only);
-        var result = search.Run(root, TimeSpan.FromSeconds(options.Budget ?? DefaultBudget), output);
-        var files = SaveScripts(launcher, result);
+        var result = search.Run(root, budget, output);
+        var files = SaveScripts(launcher, result, "");
         DeadEndReport.Write(result, output, jobs, what, files);
         return result.ExitCode;
     }
@@ -77,15 +97,15 @@ public sealed class DeadEndsCommand : IAppCommand
     }
 
     /// <summary>Each dead end's script as a file a developer can play with --playthrough; the files' paths.</summary>
-    private static List<string> SaveScripts(GameLauncher launcher, DeadEndResult result)
+    private static List<string> SaveScripts(GameLauncher launcher, DeadEndResult result, string prefix)
     {
         var files = new List<string>();
         var folder = Path.Combine(launcher.Data.Root, "dead-ends");
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "states.txt"), DeadEndReport.StateList(result));
+        File.WriteAllText(Path.Combine(folder, prefix + "states.txt"), DeadEndReport.StateList(result));
         for (int i = 0; i < result.DeadEnds.Count; i++)
         {
-            var path = Path.Combine(folder, $"dead-end-{i + 1}.yaml");
+            var path = Path.Combine(folder, $"{prefix}dead-end-{i + 1}.yaml");
             File.WriteAllText(path, DeadEndReport.Script(result.DeadEnds[i], i + 1));
             files.Add(path);
         }

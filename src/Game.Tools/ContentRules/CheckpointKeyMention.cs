@@ -5,6 +5,9 @@ namespace Game.Tools;
 /// <summary>One checkpoint or check-state key in the content: its store, whether it is read or written, and where.</summary>
 public readonly record struct CheckpointKeyMention(string Key, CheckpointKind Kind, KeyAccess Access, SourceLocation At, string UsedBy, ContentTree Tree)
 {
+    /// <summary>The object whose component names the key.</summary>
+    public InstanceNode? Node { get; init; }
+
     /// <summary>Fields and listener methods marked <see cref="CheckpointKeyAttribute"/>, and inherited fields named by marks on classes.</summary>
     public static IEnumerable<CheckpointKeyMention> Of(ContentSet content)
     {
@@ -21,7 +24,7 @@ public readonly record struct CheckpointKeyMention(string Key, CheckpointKind Ki
                 if (holder is null) continue; // a record used in a way that neither reads nor writes it
                 access = holder.Access;
             }
-            yield return new CheckpointKeyMention(key, kind, access, use.Value.Location, use.Name, use.Tree);
+            yield return new CheckpointKeyMention(key, kind, access, use.Value.Location, use.Name, use.Tree) { Node = use.Component.Node };
         }
         foreach (var tree in content.Trees)
             foreach (var c in tree.AllComponents())
@@ -34,7 +37,7 @@ public readonly record struct CheckpointKeyMention(string Key, CheckpointKind Ki
                         var kind = mark.LocalCheckpointWhen is { } local && ContentSet.TryGetLiteral(c, local, out var isLocal, out _) && isLocal is true
                             ? CheckpointKind.LocalCheckpoint
                             : mark.Kind;
-                        yield return new CheckpointKeyMention(key, kind, mark.Access, at, $"{c.Type.Name}.{field}", tree);
+                        yield return new CheckpointKeyMention(key, kind, mark.Access, at, $"{c.Type.Name}.{field}", tree) { Node = c.Node };
                     }
             }
     }

@@ -16,6 +16,7 @@ public static class GameContentRules
         new CheckpointKeyRule(),
         new UnreachableSceneRule(),
         new UnobtainableItemRule(),
+        new ChapterListRule(),
     ];
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Platform;
 
 namespace Game.Tools;
@@ -17,24 +16,10 @@ public sealed class UnreachableSceneRule : IContentRule
         var order = content.Build.Select(b => b.Name).ToList();
         var leads = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
         var everywhere = new HashSet<string>(StringComparer.Ordinal);
-
-        HashSet<string> From(ContentTree tree) =>
-            SceneContent.SceneOf(tree) is { } scene ? leads.TryGetValue(scene, out var set) ? set : leads[scene] = new(StringComparer.Ordinal) : everywhere;
-
-        foreach (var (mark, scene, use) in ContentFields.Marked<SceneNameAttribute>(content))
-            if (mark.Loads) From(use.Tree).Add(scene);
-        foreach (var tree in content.Trees)
+        foreach (var link in SceneLinks.Of(content))
         {
-            var own = SceneContent.SceneOf(tree);
-            foreach (var c in tree.AllComponents())
-            {
-                if (c.Type is null) continue;
-                foreach (var mark in c.Type.GetCustomAttributes<LoadsSceneAttribute>(inherit: true))
-                {
-                    if (mark.Scene is { } fixedScene) From(tree).Add(fixedScene);
-                    else if (own is not null && order.IndexOf(own) is var at and >= 0 && at + 1 < order.Count) From(tree).Add(order[at + 1]);
-                }
-            }
+            var set = link.From is null ? everywhere : leads.TryGetValue(link.From, out var known) ? known : leads[link.From] = new(StringComparer.Ordinal);
+            set.Add(link.To);
         }
 
         var reached = new HashSet<string>(StringComparer.Ordinal) { order[0] };

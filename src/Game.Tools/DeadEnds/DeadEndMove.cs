@@ -10,6 +10,9 @@ public enum MoveKind
     Drag,
     Key,
     Wait,
+
+    /// <summary>A move, never a step: the same target tapped again and again (played as taps and waits).</summary>
+    TapInARow,
 }
 
 /// <summary>
@@ -29,7 +32,7 @@ public sealed record MoveStep(MoveKind Kind, PlaythroughTarget? Target = null, P
     /// <summary>The step as a line of a playthrough file's step list.</summary>
     public string Yaml() => Kind switch
     {
-        MoveKind.Tap => $"- tap: {TargetYaml(Target!)}",
+        MoveKind.Tap or MoveKind.TapInARow => $"- tap: {TargetYaml(Target!)}",
         MoveKind.Drag => $"- drag: {{ {(Target!.IsSlot ? $"item: {Target.ItemKey}" : $"from: {Target.Path}")}, to: {TargetYaml(To!)} }}",
         MoveKind.Key => $"- key: {Key}",
         _ => $"- wait: {(Frames * (double)PlaythroughRunner.FrameDelta).ToString("0.######", CultureInfo.InvariantCulture)}",
@@ -38,6 +41,7 @@ public sealed record MoveStep(MoveKind Kind, PlaythroughTarget? Target = null, P
     public override string ToString() => Kind switch
     {
         MoveKind.Tap => $"tap {Target}",
+        MoveKind.TapInARow => $"tap {Target} again and again",
         MoveKind.Drag => $"drag {Target} onto {To}",
         MoveKind.Key => $"press {Key}",
         _ => $"wait {Frames} frames",

@@ -27,15 +27,35 @@ public sealed class DeadEndSearch
     /// <summary>Most parts one state is split into when the workers would otherwise wait.</summary>
     public const int MaxParts = 8;
 
-    public DeadEndResult Run(GameState root, TimeSpan budget, TextWriter? progress = null)
+    /// <summary>What the states leave out (the keys nothing from the chapter searched on reads).</summary>
+    public StoreFilter Filter { get; init; } = StoreFilter.None;
+
+    /// <summary>
+    /// States in a room behind the chapter searched, which a player may walk back into: not played, but taken as a
+    /// walk there and back to the state the player left (true when that room cannot change what the chapter reads).
+    /// </summary>
+    public Func<GameState, bool>? IsWalkBack { get; init; }
+
+    public DeadEndResult Run(GameState root, TimeSpan budget, TextWriter? progress = null) => Run([new SearchRoot(root, [])], budget, progress);
+
+    /// <summary>The search from several starts at once, each reached from New Game by its own steps.</summary>
+    public DeadEndResult Run(IReadOnlyList<SearchRoot> roots, TimeSpan budget, TextWriter? progress = null)
     {
         var clock = Stopwatch.StartNew();
-        var states = new Dictionary<string, Node>(StringComparer.Ordinal) { [root.Id] = new Node(root) };
+        var states = new Dictionary<string, Node>(StringComparer.Ordinal);
         var pending = new Queue<Node>();
-        pending.Enqueue(states[root.Id]);
+        var starts = new List<Node>();
+        foreach (var root in roots)
+        {
+            if (states.ContainsKey(root.State.Id)) continue;
+            var n = new Node(root.State) { Prefix = root.Prefix };
+            states[root.State.Id] = n;
+            starts.Add(n);
+            pending.Enqueue(n);
+        }
         var running = new List<Task<(Node node, ExpansionResult result)>>();
         long moves = 0, frames = 0, edges = 0, late = 0;
-        int expanded = 0, jobs = _expansion.Jobs;
+        int expanded = 0, jobs = _expansion.Jobs, walkBacks = 0;
         bool finished = true;
         string? crash = null;
         var nextReport = TimeSpan.FromSeconds(5);
@@ -56,7 +76,7 @@ public sealed class DeadEndSearch
                 for (int k = 0; k < parts; k++)
                 {
                     int part = k;
-                    running.Add(Task.Run(() => (node, _expansion.Expand(node.State, part, parts))));
+                    running.Add(Task.Run(() => (node, _expansion.Expand(node.State, part, parts, Filter))));
                 }
             }
             if (running.Count == 0) break;
@@ -75,13 +95,26 @@ public sealed class DeadEndSearch
             moves += r.MovesTried;
             frames += r.Frames;
             late += r.LateWrites;
-            foreach (var e in r.Edges)
+            foreach (var found in r.Edges)
             {
+                // A walk into a room behind: what the player carries is what they left with (whatever that room,
+                // played without its own keys, would make of it), and the way back leads to where they left.
+                bool back = IsWalkBack?.Invoke(found.To) == true;
+                var e = back ? found with { To = from.State.In(found.To.Scene) } : found;
                 if (!from.Out.TryGetValue(e.To.Id, out var known) || known.Steps.Count > e.Steps.Count) from.Out[e.To.Id] = e;
-                if (states.ContainsKey(e.To.Id)) continue;
-                var to = new Node(e.To);
+                if (states.TryGetValue(e.To.Id, out var seen))
+                {
+                    if (seen.WalkBack) seen.Out.TryAdd(from.State.Id, new DeadEndEdge([], from.State));
+                    continue;
+                }
+                var to = new Node(e.To) { WalkBack = back };
                 states[e.To.Id] = to;
-                pending.Enqueue(to);
+                if (back)
+                {
+                    walkBacks++;
+                    to.Out[from.State.Id] = new DeadEndEdge([], from.State);
+                }
+                else pending.Enqueue(to);
             }
             if (--from.PartsLeft == 0)
             {
@@ -106,10 +139,13 @@ public sealed class DeadEndSearch
         {
         }
 
-        // Shortest ways from the start, breadth first over the moves found.
+        // Shortest ways from the starts, breadth first over the moves found.
         var queue = new Queue<Node>();
-        states[root.Id].Depth = 0;
-        queue.Enqueue(states[root.Id]);
+        foreach (var s in starts)
+        {
+            s.Depth = 0;
+            queue.Enqueue(s);
+        }
         while (queue.Count > 0)
         {
             var n = queue.Dequeue();
@@ -128,7 +164,7 @@ public sealed class DeadEndSearch
         // Backwards from the goals: what can still reach one.
         var live = new HashSet<Node>();
         foreach (var n in states.Values)
-            if (IsEnd(n.State) && live.Add(n)) queue.Enqueue(n);
+            if (IsEnd(n.State) && !n.WalkBack && live.Add(n)) queue.Enqueue(n);
         while (queue.Count > 0)
             foreach (var p in queue.Dequeue().Parents)
                 if (live.Add(p)) queue.Enqueue(p);
@@ -142,21 +178,59 @@ public sealed class DeadEndSearch
                 if (live.Contains(n)) continue;
                 deadStates++;
                 // The first state of a dead stretch is told: the move into it is the one that lost the game.
-                if (n.Parent is null || live.Contains(n.Parent)) dead.Add(new DeadEnd(n.State, PathTo(n), n.Depth));
+                if (n.Parent is null || live.Contains(n.Parent)) dead.Add(new DeadEnd(n.State, PathTo(n), n.Depth + RootOf(n).Prefix!.Count(s => s.Kind is MoveKind.Tap or MoveKind.Drag)));
             }
         var all = ordered.Select(n => new FoundState(n.State, n.Depth, live.Contains(n))).ToList();
-        return new DeadEndResult(finished, states.Count, expanded, states.Count - expanded - states.Values.Count(n => IsEnd(n.State)),
-            edges, moves, frames, states.Values.Count(n => IsEnd(n.State)), deadStates, dead, clock.Elapsed) { All = all, Crash = crash, LateWrites = late };
+        int ends = states.Values.Count(n => IsEnd(n.State) && !n.WalkBack);
+        var reached = ordered.Where(n => IsEnd(n.State) && !n.WalkBack && n.Depth >= 0).Select(n => new SearchRoot(n.State, PathTo(n))).ToList();
+        return new DeadEndResult(finished, states.Count, expanded, states.Count - expanded - ends - walkBacks,
+            edges, moves, frames, ends, deadStates, dead, clock.Elapsed)
+        {
+            All = all, Crash = crash, LateWrites = late, Starts = starts.Count, WalkBacks = walkBacks, Ends = reached,
+            LeftFor = finished ? LeftForTheEnd(states) : [],
+        };
+    }
+
+    /// <summary>
+    /// For each state with a move that reaches an end: every state reachable from it without passing an end (what
+    /// the player may still do in these rooms once the way on is open).
+    /// </summary>
+    private List<IReadOnlyList<GameState>> LeftForTheEnd(Dictionary<string, Node> states)
+    {
+        var list = new List<IReadOnlyList<GameState>>();
+        foreach (var p in states.Values)
+        {
+            if (IsEnd(p.State) || p.WalkBack || !p.Out.Values.Any(e => IsEnd(e.To) && !states[e.To.Id].WalkBack)) continue;
+            var seen = new HashSet<Node> { p };
+            var queue = new Queue<Node>(seen);
+            while (queue.TryDequeue(out var n))
+                foreach (var e in n.Out.Values)
+                {
+                    var to = states[e.To.Id];
+                    if (!IsEnd(to.State) && seen.Add(to)) queue.Enqueue(to);
+                }
+            list.Add(seen.Select(n => n.State).ToList());
+        }
+        return list;
     }
 
     private bool IsEnd(GameState s) => _isGoal(s) || !_isSearched(s);
 
+    /// <summary>The steps from New Game: the start's own, then the moves from it.</summary>
     private static List<MoveStep> PathTo(Node n)
     {
         var parts = new List<IReadOnlyList<MoveStep>>();
-        for (var at = n; at.Parent is not null; at = at.Parent) parts.Add(at.Steps!);
+        var at = n;
+        for (; at.Parent is not null; at = at.Parent) parts.Add(at.Steps!);
+        parts.Add(at.Prefix ?? []);
         parts.Reverse();
         return parts.SelectMany(p => p).ToList();
+    }
+
+    private static Node RootOf(Node n)
+    {
+        while (n.Parent is not null) n = n.Parent;
+        return n;
     }
 
     private sealed class Node(GameState state)
@@ -168,8 +242,13 @@ public sealed class DeadEndSearch
         public Node? Parent { get; set; }
         public IReadOnlyList<MoveStep>? Steps { get; set; }
         public List<Node> Parents { get; } = new();
+        public IReadOnlyList<MoveStep>? Prefix { get; init; }
+        public bool WalkBack { get; init; }
     }
 }
+
+/// <summary>A state a search starts from, and the steps that reach it from New Game.</summary>
+public sealed record SearchRoot(GameState State, IReadOnlyList<MoveStep> Prefix);
 
 /// <summary>A state from which the goal cannot be reached, and the shortest way there from the start.</summary>
 public sealed record DeadEnd(GameState State, IReadOnlyList<MoveStep> Path, int Moves)
@@ -190,6 +269,18 @@ public sealed record DeadEndResult(bool Finished, int States, int Expanded, int 
 
     /// <summary>Store writes that landed after their move was taken as settled: moves the search may have misread.</summary>
     public long LateWrites { get; init; }
+
+    /// <summary>The states the search started from.</summary>
+    public int Starts { get; init; } = 1;
+
+    /// <summary>States in rooms behind the chapter searched, taken as walks there and back.</summary>
+    public int WalkBacks { get; init; }
+
+    /// <summary>Every end reached (the goal, or a scene past those searched), with its shortest way from New Game.</summary>
+    public IReadOnlyList<SearchRoot> Ends { get; init; } = [];
+
+    /// <summary>For each state with a move to an end, every state reachable from it short of an end (see the search).</summary>
+    public IReadOnlyList<IReadOnlyList<GameState>> LeftFor { get; init; } = [];
 
     /// <summary>Why the game could not play a state (a worker that crashed), which ends the search.</summary>
     public string? Crash { get; init; }

@@ -12,10 +12,10 @@ namespace Game.Tools;
 /// </summary>
 public sealed class GameState
 {
-    public GameState(string scene, IEnumerable<PrefValue> store)
+    public GameState(string scene, IEnumerable<PrefValue> store, StoreFilter? filter = null)
     {
         Scene = scene;
-        Store = store.Where(v => MeaningfulStore.Holds(v.Key)).OrderBy(v => v.Key, StringComparer.Ordinal).ToList();
+        Store = store.Where(v => MeaningfulStore.Holds(v.Key) && filter?.Drops(v) != true).OrderBy(v => v.Key, StringComparer.Ordinal).ToList();
         var text = new StringBuilder(Scene).Append('\n');
         foreach (var v in Store) text.Append(v.Key).Append('\t').Append(v.Kind).Append('\t').Append(ReportingPreferenceStore.ValueText(v)).Append('\n');
         Id = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())), 0, 16);
@@ -28,7 +28,13 @@ public sealed class GameState
     public string Id { get; }
 
     /// <summary>What <paramref name="world"/> shows and holds now.</summary>
-    public static GameState Of(World world) => new(world.Scenes.ActiveScene.Name, world.Prefs.Snapshot());
+    public static GameState Of(World world, StoreFilter? filter = null) => new(world.Scenes.ActiveScene.Name, world.Prefs.Snapshot(), filter);
+
+    /// <summary>The same store in another scene (where a walk back into an earlier room stands).</summary>
+    public GameState In(string scene) => new(scene, Store);
+
+    /// <summary>The state without what <paramref name="filter"/> leaves out.</summary>
+    public GameState Filtered(StoreFilter filter) => filter.IsEmpty ? this : new(Scene, Store, filter);
 
     public bool Owns(string item) => Store.Any(v => v.Key == InventoryManager.PREFIX_FOR_SERIALIZATION + item && v is { Kind: PrefKind.Int, IntValue: 1 });
 

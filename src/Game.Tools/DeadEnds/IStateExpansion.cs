@@ -10,8 +10,9 @@ public interface IStateExpansion : IDisposable
     /// The moves out of <paramref name="state"/> that start with every <paramref name="parts"/>-th move of its own
     /// view, from the <paramref name="part"/>-th on (all of them with one part): a state split in parts is expanded
     /// on several cores at once. Safe to call from <see cref="Jobs"/> threads at once.
+    /// The states it reaches leave out what <paramref name="filter"/> drops.
     /// </summary>
-    ExpansionResult Expand(GameState state, int part, int parts);
+    ExpansionResult Expand(GameState state, int part, int parts, StoreFilter filter);
 }
 
 /// <summary>What expanding one state found, and what it cost.</summary>

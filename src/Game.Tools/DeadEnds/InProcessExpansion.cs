@@ -10,9 +10,9 @@ public sealed class InProcessExpansion : IStateExpansion
 
     public int Jobs => 1;
 
-    public ExpansionResult Expand(GameState state, int part, int parts)
+    public ExpansionResult Expand(GameState state, int part, int parts, StoreFilter filter)
     {
-        lock (_gate) return _expander.ExpandCounted(state, part, parts);
+        lock (_gate) return _expander.ExpandCounted(state, part, parts, filter);
     }
 
     public void Dispose() => _expander.Dispose();

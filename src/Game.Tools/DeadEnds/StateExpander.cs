@@ -40,6 +40,11 @@ public sealed class StateExpander : IDisposable
 
     public StateExpander(Func<World> createWorld) => _createWorld = createWorld;
 
+    /// <summary>What the states of the chapter searched leave out (set for each state expanded).</summary>
+    public StoreFilter Filter { get; set; } = StoreFilter.None;
+
+    private GameState Now() => GameState.Of(_world!, Filter);
+
     /// <summary>Where every move tried and what it led to is told, for an author finding out why a move is missed.</summary>
     public TextWriter? Trace { get; set; }
 
@@ -54,8 +59,9 @@ public sealed class StateExpander : IDisposable
     public long LateWrites { get; private set; }
 
     /// <summary><see cref="Expand"/> with what it cost.</summary>
-    public ExpansionResult ExpandCounted(GameState state, int part = 0, int parts = 1)
+    public ExpansionResult ExpandCounted(GameState state, int part = 0, int parts = 1, StoreFilter? filter = null)
     {
+        Filter = filter ?? StoreFilter.None;
         long moves = MovesTried, frames = FramesRun, late = LateWrites;
         var edges = Expand(state, part, parts);
         return new ExpansionResult(edges, MovesTried - moves, FramesRun - frames) { LateWrites = LateWrites - late };
@@ -76,8 +82,9 @@ public sealed class StateExpander : IDisposable
         Restore(state);
         // A scene writes to the store as it loads (the scene to continue in, the tutorial's step): the state
         // as loaded is where play goes on, without a move.
-        var loaded = GameState.Of(_world!);
-        if (loaded.Id != state.Id) return [new DeadEndEdge([], loaded)];
+        var loaded = Now();
+        // A replay waits as long as the restore let the scene settle (a room may take taps only once it has faded in).
+        if (loaded.Id != state.Id) return [new DeadEndEdge([MoveStep.Wait(GameFramesSince(0))], loaded)];
         views.Enqueue((new List<MoveStep>(), false));
         seenViews.Add(ViewKey());
         seenSignatures.Add(Signature());
@@ -96,7 +103,7 @@ public sealed class StateExpander : IDisposable
                 _stateBeforeMove = state.Id;
                 var steps = Play(move);
                 if (steps is null) continue; // the target could not be reached after all
-                var now = GameState.Of(_world!);
+                var now = Now();
                 var taken = new List<MoveStep>(path);
                 taken.AddRange(steps);
                 Trace?.WriteLine($"[{string.Join(", ", path.Where(p => p.Kind != MoveKind.Wait))}] {move} -> {(now.Id != state.Id ? "state " + now.Describe() : Signature() != before ? "view " + Difference(before, Signature()) : "nothing")}");
@@ -125,11 +132,11 @@ public sealed class StateExpander : IDisposable
     {
         string before = Signature();
         var press = MoveStep.Press("Escape");
-        var id = GameState.Of(_world!).Id;
+        var id = Now().Id;
         PlayKey(Key.Escape);
         double start = _world!.Time.GameTime;
         Settle();
-        if (Signature() != before && GameState.Of(_world!).Id == id)
+        if (Signature() != before && Now().Id == id)
         {
             taken.Add(press);
             AddWait(taken, start);
@@ -213,7 +220,7 @@ public sealed class StateExpander : IDisposable
         return false;
     }
 
-    private string Observed() => GameState.Of(_world!).Id + Signature();
+    private string Observed() => Now().Id + Signature();
 
     /// <summary>
     /// A view told apart from another: what can be touched, and what is shown (a comic's next slide shows before
@@ -302,9 +309,14 @@ public sealed class StateExpander : IDisposable
             var from = PlaythroughTarget.Slot(item);
             foreach (var (go, takesItems) in touchables)
                 if (takesItems && go.GetComponent<IItemReactable>() is not null && Addressable(go) is { } t) moves.Add(MoveStep.Drag(from, t));
+            // The bar combines two items only when both can combine; any other drop onto a slot is refused.
             foreach (var other in slots)
-                if (other != item) moves.Add(MoveStep.Drag(from, PlaythroughTarget.Slot(other)));
+                if (other != item && Combines(item) && Combines(other)) moves.Add(MoveStep.Drag(from, PlaythroughTarget.Slot(other)));
         }
+        // A pump is pulled again and again without a pause; a tap at a time lets the water back between pulls.
+        foreach (var pump in EngineObject.FindObjectsOfType<HandPumpPuzzle>())
+            if (pump.pumpLever is { } lever && lever.Alive() && touchables.Any(t => t.go == lever) && Addressable(lever) is { } t)
+                moves.Add(new MoveStep(MoveKind.TapInARow, t));
         // A room (a scene the game saves as the one to continue in) plays its timed events within seconds; a comic
         // or an ending between rooms turns its panels by itself, which takes longer.
         bool room = EngineObject.FindObjectOfType<SaveCurrentScene>() is not null;
@@ -338,9 +350,39 @@ public sealed class StateExpander : IDisposable
         return _view.Find(path) == go ? PlaythroughTarget.Object(path) : null;
     }
 
+    private static bool Combines(string item) => SimpleQuest.Instance.Inventory.GetItemByKey(item)?.CanCombine == true;
+
+    /// <summary>Most taps of one row; between them the playthrough's short wait.</summary>
+    private const int MaxRowTaps = 16;
+
+    private static readonly int RowGapFrames = (int)MathF.Round(0.2f / PlaythroughRunner.FrameDelta);
+
+    /// <summary>
+    /// Taps in a row, a short wait between them, until something changes (what it bares may not last): the world
+    /// is not let settle then, and the view reached is tried at once. Nothing changed: the row settles as a tap does.
+    /// </summary>
+    private List<MoveStep>? PlayRow(MoveStep row)
+    {
+        var tap = MoveStep.Tap(row.Target!);
+        var steps = new List<MoveStep>();
+        for (int i = 0; i < MaxRowTaps; i++)
+        {
+            if (Replay(tap) is not true) return i == 0 ? null : steps;
+            steps.Add(tap);
+            for (int f = 0; f < RowGapFrames; f++) Frame();
+            steps.Add(MoveStep.Wait(RowGapFrames));
+            if (Signature() != _beforeMove || Now().Id != _stateBeforeMove) return steps;
+        }
+        double start = _world!.Time.GameTime;
+        Settle();
+        AddWait(steps, start);
+        return steps;
+    }
+
     /// <summary>Plays a move and lets it settle; the steps a replay plays for it, null when it could not be made.</summary>
     private List<MoveStep>? Play(MoveStep move)
     {
+        if (move.Kind == MoveKind.TapInARow) return PlayRow(move);
         double start = _world!.Time.GameTime;
         if (move.Kind == MoveKind.Wait)
         {
@@ -356,7 +398,7 @@ public sealed class StateExpander : IDisposable
         // The hint button gives its hints in turn (where to look first, the offer to solve the puzzle after):
         // pressed again while it shows nothing new, so the offer is reached as one move.
         if (move.Kind == MoveKind.Tap && IsHintButton(move.Target!))
-            for (int again = 0; again < HintPresses - 1 && Signature() == _beforeMove && GameState.Of(_world!).Id == _stateBeforeMove; again++)
+            for (int again = 0; again < HintPresses - 1 && Signature() == _beforeMove && Now().Id == _stateBeforeMove; again++)
             {
                 if (Replay(move) is not true) break;
                 steps.Add(move);
@@ -420,11 +462,11 @@ public sealed class StateExpander : IDisposable
                 PlayKey(Enum.Parse<Key>(step.Key!));
                 return true;
         }
-        string before = GameState.Of(_world!).Id;
+        string before = Now().Id;
         Pause();
         // A write that lands in the pause before the touch belongs to what came before: a move that settled too
         // early, whose effect the search then puts on the wrong move. Counted, so the report shows it.
-        if (GameState.Of(_world!).Id != before) LateWrites++;
+        if (Now().Id != before) LateWrites++;
         if (Locate(step.Target!, null) is not { } from) return false;
         var input = Input;
         if (step.Kind == MoveKind.Tap)

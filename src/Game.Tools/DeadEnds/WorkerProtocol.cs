@@ -9,11 +9,16 @@ namespace Game.Tools;
 /// </summary>
 public static class WorkerProtocol
 {
-    public static string TaskLine(GameState state, int part, int parts) => Json(w =>
+    public static string TaskLine(GameState state, int part, int parts, StoreFilter filter) => Json(w =>
     {
         w.WriteStartObject();
         w.WriteNumber("part", part);
         w.WriteNumber("parts", parts);
+        if (!filter.IsEmpty)
+        {
+            w.WritePropertyName("filter");
+            filter.Write(w);
+        }
         w.WritePropertyName("state");
         state.Write(w);
         w.WriteEndObject();
@@ -40,11 +45,12 @@ public static class WorkerProtocol
         w.WriteEndObject();
     });
 
-    public static (GameState state, int part, int parts) ReadTask(string line)
+    public static (GameState state, int part, int parts, StoreFilter filter) ReadTask(string line)
     {
         using var doc = JsonDocument.Parse(line);
         var root = doc.RootElement;
-        return (GameState.Read(root.GetProperty("state")), root.GetProperty("part").GetInt32(), root.GetProperty("parts").GetInt32());
+        var filter = root.TryGetProperty("filter", out var f) ? StoreFilter.Read(f) : StoreFilter.None;
+        return (GameState.Read(root.GetProperty("state")), root.GetProperty("part").GetInt32(), root.GetProperty("parts").GetInt32(), filter);
     }
 
     public static ExpansionResult ReadResult(string line)
@@ -66,8 +72,8 @@ public static class WorkerProtocol
         while (input.ReadLine() is { } line)
         {
             if (line.Length == 0) continue;
-            var (state, part, parts) = ReadTask(line);
-            output.WriteLine(ResultLine(expander.ExpandCounted(state, part, parts)));
+            var (state, part, parts, filter) = ReadTask(line);
+            output.WriteLine(ResultLine(expander.ExpandCounted(state, part, parts, filter)));
             output.Flush();
         }
     }

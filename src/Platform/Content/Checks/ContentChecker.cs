@@ -27,6 +27,14 @@ public sealed class ContentChecker
     public IReadOnlyList<ContentError> Check(IContentFiles files)
     {
         var errors = new ContentErrors();
+        var set = Load(files, errors);
+        foreach (var rule in _rules) ContentRules.Run(rule, set, errors);
+        return errors.Sorted();
+    }
+
+    /// <summary>The content folder read and expanded as the rules see it (for tools that ask what the content links).</summary>
+    public static ContentSet Load(IContentFiles files, ContentErrors errors)
+    {
         var build = BuildListFile.Read(files, errors, required: true);
         var cache = new Dictionary<string, ContentFile?>(StringComparer.Ordinal);
         ContentFile? Get(string path, ContentFileKind kind)
@@ -48,8 +56,6 @@ public sealed class ContentChecker
             }
         }
 
-        var set = new ContentSet(files, build, trees);
-        foreach (var rule in _rules) ContentRules.Run(rule, set, errors);
-        return errors.Sorted();
+        return new ContentSet(files, build, trees);
     }
 }

@@ -12,6 +12,9 @@ public static class ContentPath
 
     public const string BuildList = "build.yaml";
 
+    /// <summary>The chapters: which rooms of the build each holds, in play order (optional).</summary>
+    public const string ChapterList = "chapters.yaml";
+
     /// <summary>
     /// Brings a path to its one form ("art/x.svg"); null with a reason when it is absolute, leaves the
     /// content folder, or is empty.
