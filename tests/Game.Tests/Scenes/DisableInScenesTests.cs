@@ -111,13 +111,11 @@ public class DisableInScenesTests
         var (t, music, audio) = Game();
         using var __ = t;
         music.songOne = music.songTwo = music.songThree = null;
-        music.songsByCheckpoint = new List<StorySong>
-        {
-            new() { globalKey = "", song = Song("start") },
-            new() { globalKey = "Act2", song = Song("two") },
-            new() { globalKey = "Act3", song = Song("three") },
-            new() { globalKey = "Act4", song = Song("four") },
-        };
+        var loads = new List<string>();
+        music.songsByCheckpoint = new[] { ("", "start"), ("Act2", "two"), ("Act3", "three"), ("Act4", "four") }
+            .Select(row => new StorySong { globalKey = row.Item1, song = $"sounds/{row.Item2}.yaml" }).ToList();
+        foreach (var name in new[] { "start", "two", "three", "four" })
+            t.ProvideAsset($"sounds/{name}.yaml", Song(name));
         Enter(t, "Ward");
         Assert.True(audio.IsSounding("start"));
 
@@ -128,6 +126,86 @@ public class DisableInScenesTests
 
         Assert.True(audio.IsSounding(expected));
         Assert.Equal(expected, music.ChosenSong()!.name);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void TheStoryTable_LoadsOnlyTheSongThatPlays_AndNotAgainWhileItPlaysOn()
+    {
+        var (t, music, audio) = Game();
+        using var __ = t;
+        music.songOne = music.songTwo = music.songThree = null;
+        music.songsByCheckpoint =
+        [
+            new() { globalKey = "", song = "sounds/start.yaml" },
+            new() { globalKey = "Act2", song = "sounds/two.yaml" },
+        ];
+        t.ProvideAsset("sounds/start.yaml", Song("start"));
+        Enter(t, "Ward");
+        Assert.True(audio.IsSounding("start"));
+        Assert.False(Assets.IsLoaded(typeof(AudioClip), "sounds/two.yaml"));
+
+        // The rooms let long sounds go from the cache at every load; the song playing on is not loaded again
+        // (with no file behind it, a second load would fail with an error).
+        var playing = music.audioSource!.clip;
+        t.ForgetAsset<AudioClip>("sounds/start.yaml");
+        Enter(t, "Hall");
+        Assert.Same(playing, music.audioSource.clip);
+        Assert.True(audio.IsSounding("start"));
+        t.AssertNoErrors();
+    }
+}
+
+public class DisableInScenesSongsAheadTests
+{
+    // Long enough that rendering it takes a good part of a frame or more on any machine.
+    private const string LongRecipe = "duration: 30\nlayers:\n  - { wave: pink, gain: 0.5 }\n";
+
+    [Fact]
+    public void TheNextSong_IsRenderedAhead_AndOnTheRealClockASongNotReady_IsNotWaitedFor()
+    {
+        using var folder = new TempFolder("wychmoor-songs-");
+        Directory.CreateDirectory(Path.Combine(folder.Path, "sounds"));
+        foreach (var name in new[] { "start", "two", "three" })
+            File.WriteAllText(Path.Combine(folder.Path, "sounds", name + ".yaml"), LongRecipe.Replace("30", name == "start" ? "30" : name == "two" ? "31" : "32"));
+        using var t = TestWorld.ForContent(folder.Path);
+        var audio = t.UseFakeAudio();
+        DisableInScenes? music = null;
+        t.AddScene("Ward", _ =>
+        {
+            var go = new GameObject("Music");
+            go.AddComponent<PersistGameObject>();
+            var source = go.AddComponent<AudioSource>();
+            source.playOnAwake = false;
+            source.loop = true;
+            music = go.AddComponent<DisableInScenes>();
+            music.audioSource = source;
+            music.switchable = true;
+            music.songsByCheckpoint =
+            [
+                new() { globalKey = "", song = "sounds/start.yaml" },
+                new() { globalKey = "Act2", song = "sounds/two.yaml" },
+                new() { globalKey = "Act3", song = "sounds/three.yaml" },
+            ];
+        });
+        t.Load("Ward");
+        t.Frame();
+        Assert.True(audio.IsSounding("start"));
+        Assert.Equal(["sounds/start.yaml", "sounds/two.yaml"], ContentLibrary.Current.SoundsKeptReady);
+
+        ContentLibrary.Current.OnRealClock = true;
+        // The story skips a song: the one it reaches was not rendered ahead, and the frame does not wait for it.
+        SimpleQuest.Instance.Checkpoints.SetGlobalCheckpoint("Act3", true);
+        t.Frame();
+        Assert.True(audio.IsSounding("start"));
+        Assert.False(audio.IsSounding("three"));
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!audio.IsSounding("three") && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(5);
+            t.Frame();
+        }
+        Assert.True(audio.IsSounding("three"));
         t.AssertNoErrors();
     }
 }
