@@ -28,7 +28,7 @@ public class DisableInScenes : Behaviour
     private string? _songPath;
     // The chosen song while a worker still renders it; the song playing (or silence) goes on until it is done.
     private string? _waitingFor;
-    private Task _songsReady = Task.CompletedTask;
+    private Task _songReady = Task.CompletedTask;
 
     protected override void Awake()
     {
@@ -85,7 +85,7 @@ public class DisableInScenes : Behaviour
 
     protected override void Update()
     {
-        if (_waitingFor is null || !_songsReady.IsCompleted) return;
+        if (_waitingFor is null || !_songReady.IsCompleted) return;
         _waitingFor = null;
         SwitchMusic();
     }
@@ -108,6 +108,21 @@ public class DisableInScenes : Behaviour
                 row = i;
             }
         return (chosen, path);
+    }
+
+    private void KeepSongsReady(string? chosen, int row)
+    {
+        var library = ContentLibrary.Current;
+        if (library.OnRealClock)
+        {
+            library.KeepSoundsReady(SongsToKeepReady(chosen, row));
+            return;
+        }
+        // A run on a fixed clock cannot start a song late (it would play differently on a slower machine), nor
+        // stop mid-room to render one: it renders the whole table at its first load and keeps it.
+        var all = new List<string>(songsByCheckpoint.Count);
+        foreach (var song in songsByCheckpoint) all.Add(song.song);
+        ((IAsyncResult)library.KeepSoundsReady(all)).AsyncWaitHandle.WaitOne();
     }
 
     /// <summary>
@@ -134,8 +149,8 @@ public class DisableInScenes : Behaviour
     private void SwitchMusic()
     {
         var (clip, path) = Chosen(out int row);
-        if (songsByCheckpoint.Count > 0)
-            _songsReady = ContentLibrary.Current.KeepSoundsReady(SongsToKeepReady(path, row));
+        if (songsByCheckpoint.Count > 0) KeepSongsReady(path, row);
+        _songReady = path is null ? Task.CompletedTask : AudioAssets.RenderAhead([path]);
         if ((clip is null && path is null) || !audioSource.Alive()) return;
         // An inactive source cannot play; the next load in a scene that shows the object starts it.
         if (!audioSource!.IsActiveAndEnabled) return;
@@ -148,7 +163,7 @@ public class DisableInScenes : Behaviour
         }
         // On the real clock a song still being rendered is not waited for in this frame (a long loop takes a
         // good part of a second); on a fixed clock it is, so a run plays the same on every machine.
-        if (path is not null && !_songsReady.IsCompleted && ContentLibrary.Current.OnRealClock
+        if (path is not null && !_songReady.IsCompleted && ContentLibrary.Current.OnRealClock
             && !Assets.IsLoaded(typeof(AudioClip), path))
         {
             _waitingFor = path;

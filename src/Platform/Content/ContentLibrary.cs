@@ -54,9 +54,9 @@ public sealed class ContentLibrary
 
     /// <summary>
     /// Names the long sounds code will load by name soon (the song the story has reached, the one it reaches
-    /// next), in place of the ones named before: they are rendered now on worker threads, again with every scene
-    /// prepared or read ahead, and kept when a scene lets the sounds it does not use go, so loading one later
-    /// costs the main thread nothing. The task ends when they are rendered (or failed: their load reports it).
+    /// next), in place of the ones named before: they are rendered now on worker threads and kept when a scene
+    /// lets the sounds it does not use go, so loading one later costs the main thread nothing. The task ends when
+    /// they are rendered (or failed: their load reports it).
     /// </summary>
     public Task KeepSoundsReady(IEnumerable<string> contentPaths)
     {
@@ -198,7 +198,7 @@ public sealed class ContentLibrary
 
         var assets = AssetsOf(tree);
         World.Current.GetService<IArtPreparer>()?.PrepareArt(ArtOf(assets));
-        var rendering = AudioAssets.RenderAhead(SoundsOf(assets).Concat(_soundsKeptReady));
+        var rendering = AudioAssets.RenderAhead(SoundsOf(assets));
         if (OnRealClock)
         {
             while (!rendering.IsCompleted) yield return 0.5f;
@@ -249,7 +249,6 @@ public sealed class ContentLibrary
         if (!ContentPath.IsSceneName(sceneName) || !HasScene(sceneName) || _preloaded.Contains(sceneName)) return Task.CompletedTask;
         _preloaded.Add(sceneName);
         var world = World.Current;
-        var keptReady = _soundsKeptReady;
         return Task.Run(() =>
         {
             var errors = new ContentErrors();
@@ -258,7 +257,7 @@ public sealed class ContentLibrary
             var tree = ContentExpander.Expand(file, p => ReadFile(p, ContentFileKind.Prefab, errors), errors);
             WarmUpCode(tree);
             var assets = AssetsOf(tree);
-            AudioAssets.RenderAhead(SoundsOf(assets).Concat(keptReady), world).Wait();
+            AudioAssets.RenderAhead(SoundsOf(assets), world).Wait();
         });
     }
 

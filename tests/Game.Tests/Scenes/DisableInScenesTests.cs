@@ -158,19 +158,18 @@ public class DisableInScenesTests
 
 public class DisableInScenesSongsAheadTests
 {
-    // Long enough that rendering it takes a good part of a frame or more on any machine.
-    private const string LongRecipe = "duration: 30\nlayers:\n  - { wave: pink, gain: 0.5 }\n";
+    // Long enough that rendering one takes a good part of a frame or more on any machine; each its own file.
+    private static string LongRecipe(int seconds) => $"duration: {seconds}\nlayers:\n  - {{ wave: pink, gain: 0.5 }}\n";
 
     [Fact]
     public void TheNextSong_IsRenderedAhead_AndOnTheRealClockASongNotReady_IsNotWaitedFor()
     {
         using var folder = new TempFolder("wychmoor-songs-");
         Directory.CreateDirectory(Path.Combine(folder.Path, "sounds"));
-        foreach (var name in new[] { "start", "two", "three" })
-            File.WriteAllText(Path.Combine(folder.Path, "sounds", name + ".yaml"), LongRecipe.Replace("30", name == "start" ? "30" : name == "two" ? "31" : "32"));
+        foreach (var (name, seconds) in new[] { ("start", 30), ("two", 31), ("three", 32) })
+            File.WriteAllText(Path.Combine(folder.Path, "sounds", name + ".yaml"), LongRecipe(seconds));
         using var t = TestWorld.ForContent(folder.Path);
         var audio = t.UseFakeAudio();
-        DisableInScenes? music = null;
         t.AddScene("Ward", _ =>
         {
             var go = new GameObject("Music");
@@ -178,7 +177,7 @@ public class DisableInScenesSongsAheadTests
             var source = go.AddComponent<AudioSource>();
             source.playOnAwake = false;
             source.loop = true;
-            music = go.AddComponent<DisableInScenes>();
+            var music = go.AddComponent<DisableInScenes>();
             music.audioSource = source;
             music.switchable = true;
             music.songsByCheckpoint =
@@ -188,24 +187,37 @@ public class DisableInScenesSongsAheadTests
                 new() { globalKey = "Act3", song = "sounds/three.yaml" },
             ];
         });
+        ContentLibrary.Current.OnRealClock = true;
         t.Load("Ward");
         t.Frame();
-        Assert.True(audio.IsSounding("start"));
+        // The first song is still being rendered on a worker: the frame does not wait for it.
+        Assert.False(audio.IsSounding("start"));
+        FramesUntil(t, () => audio.IsSounding("start"));
         Assert.Equal(["sounds/start.yaml", "sounds/two.yaml"], ContentLibrary.Current.SoundsKeptReady);
 
-        ContentLibrary.Current.OnRealClock = true;
-        // The story skips a song: the one it reaches was not rendered ahead, and the frame does not wait for it.
+        // The next song was rendered ahead: reaching it switches in the same frame.
+        Assert.True(((IAsyncResult)AudioAssets.RenderAhead(["sounds/two.yaml"])).AsyncWaitHandle.WaitOne(30_000));
+        SimpleQuest.Instance.Checkpoints.SetGlobalCheckpoint("Act2", true);
+        t.Frame();
+        Assert.True(audio.IsSounding("two"));
+
+        // The story moves on again at once: the old song plays on until the new one is rendered.
         SimpleQuest.Instance.Checkpoints.SetGlobalCheckpoint("Act3", true);
         t.Frame();
-        Assert.True(audio.IsSounding("start"));
+        Assert.True(audio.IsSounding("two"));
         Assert.False(audio.IsSounding("three"));
+        FramesUntil(t, () => audio.IsSounding("three"));
+        t.AssertNoErrors();
+    }
+
+    private static void FramesUntil(TestWorld t, Func<bool> done)
+    {
         var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!audio.IsSounding("three") && DateTime.UtcNow < deadline)
+        while (!done() && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(5);
             t.Frame();
         }
-        Assert.True(audio.IsSounding("three"));
-        t.AssertNoErrors();
+        Assert.True(done());
     }
 }
