@@ -83,6 +83,19 @@ public sealed class ChapterPlan
         return plan;
     }
 
+    /// <summary>
+    /// What the moves in a state's scene depend on: everything but the own keys of the other scenes, which a scene
+    /// never reads (a local key is the active scene's). States alike in this are played once (see the search).
+    /// </summary>
+    public string MovesKey(GameState state)
+    {
+        var others = _build.Where(r => r != state.Scene && !state.Scene.StartsWith(r, StringComparison.Ordinal))
+            .Select(r => CheckpointManager.Prefix + r).ToList();
+        var kept = state.Store.Where(v => _allGlobals.Contains(v.Key[Math.Min(v.Key.Length, CheckpointManager.Prefix.Length)..])
+                                          || !others.Any(p => v.Key.StartsWith(p, StringComparison.Ordinal)));
+        return new GameState(state.Scene, kept).Id;
+    }
+
     /// <summary>The chapter a room belongs to, or null (the menus, the ending, developer scenes).</summary>
     public ChapterEntry? ChapterOf(string scene) => Chapters.FirstOrDefault(c => c.Rooms.Any(r => r.Name == scene));
 

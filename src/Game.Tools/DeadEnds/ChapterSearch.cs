@@ -70,6 +70,7 @@ public sealed class ChapterSearch
                 s => _plan.ChapterOf(s.Scene) is not { } c || c.Number <= n)
             {
                 Filter = filter,
+                MovesKey = _plan.MovesKey,
                 IsWalkBack = walksBack ? s => _plan.IsBehind(s.Scene, n) : null,
             };
             var left = budget - clock.Elapsed;

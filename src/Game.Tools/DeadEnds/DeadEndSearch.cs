@@ -27,6 +27,25 @@ public sealed class DeadEndSearch
     /// <summary>Most parts one state is split into when the workers would otherwise wait.</summary>
     public const int MaxParts = 8;
 
+    /// <summary>
+    /// What a state's moves depend on (null: on everything). States with the same key are played once: the others
+    /// take its moves, each changing in them what it changed in the one played.
+    /// </summary>
+    public Func<GameState, string?>? MovesKey { get; init; }
+
+    /// <summary>The store of <paramref name="to"/> with what the move from <paramref name="from"/> changed applied to <paramref name="other"/>'s.</summary>
+    public static GameState Transplant(GameState from, GameState to, GameState other)
+    {
+        var before = from.Store.ToDictionary(v => v.Key, StringComparer.Ordinal);
+        var after = to.Store.ToDictionary(v => v.Key, StringComparer.Ordinal);
+        var result = other.Store.ToDictionary(v => v.Key, StringComparer.Ordinal);
+        foreach (var (key, v) in after)
+            if (!before.TryGetValue(key, out var was) || was != v) result[key] = v;
+        foreach (var key in before.Keys)
+            if (!after.ContainsKey(key)) result.Remove(key);
+        return new GameState(to.Scene, result.Values);
+    }
+
     /// <summary>What the states leave out (the keys nothing from the chapter searched on reads).</summary>
     public StoreFilter Filter { get; init; } = StoreFilter.None;
 
@@ -55,52 +74,22 @@ public sealed class DeadEndSearch
         }
         var running = new List<Task<(Node node, ExpansionResult result)>>();
         long moves = 0, frames = 0, edges = 0, late = 0;
-        int expanded = 0, jobs = _expansion.Jobs, walkBacks = 0;
+        int expanded = 0, jobs = _expansion.Jobs, walkBacks = 0, alike = 0;
         bool finished = true;
         string? crash = null;
         var nextReport = TimeSpan.FromSeconds(5);
-        while (pending.Count > 0 || running.Count > 0)
+        // States whose moves are those of a state played before (see MovesKey): the played one, and those waiting on it.
+        var played = new Dictionary<string, Node>(StringComparer.Ordinal);
+        var waiting = new Dictionary<string, List<Node>>(StringComparer.Ordinal);
+
+        void Absorb(Node from, IEnumerable<DeadEndEdge> found)
         {
-            if (clock.Elapsed > budget)
-            {
-                finished = false;
-                break;
-            }
-            while (running.Count < jobs && pending.Count > 0)
-            {
-                var node = pending.Dequeue();
-                if (IsEnd(node.State)) continue;
-                // Nothing else to do for the free workers: they share this state's moves.
-                int parts = pending.Count == 0 ? Math.Clamp(jobs - running.Count, 1, MaxParts) : 1;
-                node.PartsLeft = parts;
-                for (int k = 0; k < parts; k++)
-                {
-                    int part = k;
-                    running.Add(Task.Run(() => (node, _expansion.Expand(node.State, part, parts, Filter))));
-                }
-            }
-            if (running.Count == 0) break;
-            int left = (int)Math.Max(1, (budget - clock.Elapsed).TotalMilliseconds);
-            int i = Task.WaitAny(running.ToArray(), left);
-            if (i < 0) continue;
-            var task = running[i];
-            running.RemoveAt(i);
-            if (task.IsFaulted)
-            {
-                crash = task.Exception!.InnerException!.Message;
-                finished = false;
-                break;
-            }
-            var (from, r) = task.Result;
-            moves += r.MovesTried;
-            frames += r.Frames;
-            late += r.LateWrites;
-            foreach (var found in r.Edges)
+            foreach (var f in found)
             {
                 // A walk into a room behind: what the player carries is what they left with (whatever that room,
                 // played without its own keys, would make of it), and the way back leads to where they left.
-                bool back = IsWalkBack?.Invoke(found.To) == true;
-                var e = back ? found with { To = from.State.In(found.To.Scene) } : found;
+                bool back = IsWalkBack?.Invoke(f.To) == true;
+                var e = back ? f with { To = from.State.In(f.To.Scene) } : f;
                 if (!from.Out.TryGetValue(e.To.Id, out var known) || known.Steps.Count > e.Steps.Count) from.Out[e.To.Id] = e;
                 if (states.TryGetValue(e.To.Id, out var seen))
                 {
@@ -116,15 +105,80 @@ public sealed class DeadEndSearch
                 }
                 else pending.Enqueue(to);
             }
+        }
+
+        // The moves of a state like one played: the same steps, each changing what it changed there.
+        void Derive(Node like, Node node)
+        {
+            alike++;
+            expanded++;
+            Absorb(node, like.Out.Values.Select(e => e with { To = Transplant(like.State, e.To, node.State) }).ToList());
+            edges += node.Out.Count;
+        }
+
+        while (pending.Count > 0 || running.Count > 0)
+        {
+            if (clock.Elapsed > budget)
+            {
+                finished = false;
+                break;
+            }
+            while (running.Count < jobs && pending.Count > 0)
+            {
+                var node = pending.Dequeue();
+                if (IsEnd(node.State)) continue;
+                if (MovesKey?.Invoke(node.State) is { } key)
+                {
+                    if (played.TryGetValue(key, out var like))
+                    {
+                        if (like.PartsLeft == 0) Derive(like, node);
+                        else waiting[key].Add(node);
+                        continue;
+                    }
+                    played[key] = node;
+                    waiting[key] = new List<Node>();
+                    node.MovesKey = key;
+                }
+                // Nothing else to do for the free workers: they share this state's moves.
+                int parts = pending.Count == 0 ? Math.Clamp(jobs - running.Count, 1, MaxParts) : 1;
+                node.PartsLeft = parts;
+                for (int k = 0; k < parts; k++)
+                {
+                    int part = k;
+                    running.Add(Task.Run(() => (node, _expansion.Expand(node.State, part, parts, Filter))));
+                }
+            }
+            if (running.Count == 0) continue;
+            int left = (int)Math.Max(1, (budget - clock.Elapsed).TotalMilliseconds);
+            int i = Task.WaitAny(running.ToArray(), left);
+            if (i < 0) continue;
+            var task = running[i];
+            running.RemoveAt(i);
+            if (task.IsFaulted)
+            {
+                crash = task.Exception!.InnerException!.Message;
+                finished = false;
+                break;
+            }
+            var (from, r) = task.Result;
+            moves += r.MovesTried;
+            frames += r.Frames;
+            late += r.LateWrites;
+            Absorb(from, r.Edges);
             if (--from.PartsLeft == 0)
             {
                 expanded++;
                 edges += from.Out.Count;
+                if (from.MovesKey is { } key)
+                {
+                    foreach (var w in waiting[key]) Derive(from, w);
+                    waiting[key].Clear();
+                }
             }
             if (progress is not null && clock.Elapsed > nextReport)
             {
                 progress.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {clock.Elapsed.TotalSeconds:0} s: {expanded} state(s) expanded, {states.Count} known, {pending.Count + running.Count} to go"));
+                    $"  {clock.Elapsed.TotalSeconds:0} s: {expanded} state(s) expanded ({alike} like one played), {states.Count} known, {pending.Count + running.Count} to go"));
                 nextReport = clock.Elapsed + TimeSpan.FromSeconds(5);
             }
         }
@@ -186,7 +240,7 @@ public sealed class DeadEndSearch
         return new DeadEndResult(finished, states.Count, expanded, states.Count - expanded - ends - walkBacks,
             edges, moves, frames, ends, deadStates, dead, clock.Elapsed)
         {
-            All = all, Crash = crash, LateWrites = late, Starts = starts.Count, WalkBacks = walkBacks, Ends = reached,
+            All = all, Crash = crash, LateWrites = late, Starts = starts.Count, WalkBacks = walkBacks, Ends = reached, Alike = alike,
             LeftFor = finished ? LeftForTheEnd(states) : [],
         };
     }
@@ -244,6 +298,7 @@ public sealed class DeadEndSearch
         public List<Node> Parents { get; } = new();
         public IReadOnlyList<MoveStep>? Prefix { get; init; }
         public bool WalkBack { get; init; }
+        public string? MovesKey { get; set; }
     }
 }
 
@@ -269,6 +324,9 @@ public sealed record DeadEndResult(bool Finished, int States, int Expanded, int 
 
     /// <summary>Store writes that landed after their move was taken as settled: moves the search may have misread.</summary>
     public long LateWrites { get; init; }
+
+    /// <summary>States whose moves were taken from a state played alike instead of played.</summary>
+    public int Alike { get; init; }
 
     /// <summary>The states the search started from.</summary>
     public int Starts { get; init; } = 1;
