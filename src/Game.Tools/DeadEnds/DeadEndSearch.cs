@@ -81,6 +81,7 @@ public sealed class DeadEndSearch
         // States whose moves are those of a state played before (see MovesKey): the played one, and those waiting on it.
         var played = new Dictionary<string, Node>(StringComparer.Ordinal);
         var waiting = new Dictionary<string, List<Node>>(StringComparer.Ordinal);
+        var following = new Queue<(Node node, IReadOnlyList<MoveStep> steps)>();
 
         void Absorb(Node from, IEnumerable<DeadEndEdge> found)
         {
@@ -107,23 +108,39 @@ public sealed class DeadEndSearch
             }
         }
 
-        // The moves of a state like one played: the same steps, each changing what it changed there.
+        // The moves of a state like one played: the same steps, each changing what it changed there. A way into
+        // another room of the chapter is played again: what the player meets there depends on that room's keys.
         void Derive(Node like, Node node)
         {
             alike++;
-            expanded++;
-            Absorb(node, like.Out.Values.Select(e => e with { To = Transplant(like.State, e.To, node.State) }).ToList());
-            edges += node.Out.Count;
+            var ways = new List<DeadEndEdge>();
+            var here = new List<DeadEndEdge>();
+            foreach (var e in like.Out.Values)
+                (e.To.Scene == like.State.Scene || IsWalkBack?.Invoke(e.To) == true ? here : ways).Add(e);
+            Absorb(node, here.Select(e => e with { To = Transplant(like.State, e.To, node.State) }).ToList());
+            if (ways.Count == 0)
+            {
+                expanded++;
+                edges += node.Out.Count;
+                return;
+            }
+            node.PartsLeft = ways.Count;
+            foreach (var way in ways) following.Enqueue((node, way.Steps));
         }
 
-        while (pending.Count > 0 || running.Count > 0)
+        while (pending.Count > 0 || running.Count > 0 || following.Count > 0)
         {
             if (clock.Elapsed > budget)
             {
                 finished = false;
                 break;
             }
-            while (running.Count < jobs && pending.Count > 0)
+            while (running.Count < jobs && following.Count > 0)
+            {
+                var (node, steps) = following.Dequeue();
+                running.Add(Task.Run(() => (node, _expansion.Expand(node.State, 0, 1, Filter, steps))));
+            }
+            while (running.Count < jobs && pending.Count > 0 && following.Count == 0)
             {
                 var node = pending.Dequeue();
                 if (IsEnd(node.State)) continue;
@@ -169,7 +186,7 @@ public sealed class DeadEndSearch
             {
                 expanded++;
                 edges += from.Out.Count;
-                if (from.MovesKey is { } key)
+                if (from.MovesKey is { } key && played.TryGetValue(key, out var first) && first == from)
                 {
                     foreach (var w in waiting[key]) Derive(from, w);
                     waiting[key].Clear();
