@@ -96,6 +96,14 @@ public sealed class ChapterPlan
         return new GameState(state.Scene, kept).Id;
     }
 
+    /// <summary>The own keys of <paramref name="scene"/> in a state (what arriving there reads beside the rest).</summary>
+    public string OwnKeys(GameState state, string scene)
+    {
+        string prefix = CheckpointManager.Prefix + scene;
+        return string.Join("\n", state.Store.Where(v => v.Key.StartsWith(prefix, StringComparison.Ordinal) && !_allGlobals.Contains(v.Key[CheckpointManager.Prefix.Length..]))
+            .Select(v => v.Key + "=" + ReportingPreferenceStore.ValueText(v)));
+    }
+
     /// <summary>The chapter a room belongs to, or null (the menus, the ending, developer scenes).</summary>
     public ChapterEntry? ChapterOf(string scene) => Chapters.FirstOrDefault(c => c.Rooms.Any(r => r.Name == scene));
 

@@ -71,6 +71,7 @@ public sealed class ChapterSearch
             {
                 Filter = filter,
                 MovesKey = _plan.MovesKey,
+                ArrivalKey = _plan.OwnKeys,
                 IsWalkBack = walksBack ? s => _plan.IsBehind(s.Scene, n) : null,
             };
             var left = budget - clock.Elapsed;

@@ -33,6 +33,12 @@ public sealed class DeadEndSearch
     /// </summary>
     public Func<GameState, string?>? MovesKey { get; init; }
 
+    /// <summary>
+    /// What arriving in a scene from a state depends on, beside the state's <see cref="MovesKey"/>: that scene's own
+    /// keys. A way into a room made before from a state alike in both is taken from it; any other is played again.
+    /// </summary>
+    public Func<GameState, string, string>? ArrivalKey { get; init; }
+
     /// <summary>The store of <paramref name="to"/> with what the move from <paramref name="from"/> changed applied to <paramref name="other"/>'s.</summary>
     public static GameState Transplant(GameState from, GameState to, GameState other)
     {
@@ -82,6 +88,14 @@ public sealed class DeadEndSearch
         var played = new Dictionary<string, Node>(StringComparer.Ordinal);
         var waiting = new Dictionary<string, List<Node>>(StringComparer.Ordinal);
         var following = new Queue<(Node node, IReadOnlyList<MoveStep> steps)>();
+        var arrivals = new Dictionary<string, (GameState from, DeadEndEdge way)>(StringComparer.Ordinal);
+        string? Arrival(GameState from, string scene) =>
+            MovesKey?.Invoke(from) is { } k && ArrivalKey is not null ? k + "|" + scene + "|" + ArrivalKey(from, scene) : null;
+        void Arrived(GameState from, IEnumerable<DeadEndEdge> found)
+        {
+            foreach (var e in found)
+                if (e.To.Scene != from.Scene && Arrival(from, e.To.Scene) is { } key) arrivals.TryAdd(key, (from, e));
+        }
 
         void Absorb(Node from, IEnumerable<DeadEndEdge> found)
         {
@@ -115,9 +129,15 @@ public sealed class DeadEndSearch
             alike++;
             var ways = new List<DeadEndEdge>();
             var here = new List<DeadEndEdge>();
+            var known = new List<DeadEndEdge>();
             foreach (var e in like.Out.Values)
-                (e.To.Scene == like.State.Scene || IsWalkBack?.Invoke(e.To) == true ? here : ways).Add(e);
-            Absorb(node, here.Select(e => e with { To = Transplant(like.State, e.To, node.State) }).ToList());
+            {
+                if (e.To.Scene == like.State.Scene || IsWalkBack?.Invoke(e.To) == true) here.Add(e);
+                else if (Arrival(node.State, e.To.Scene) is { } key && arrivals.TryGetValue(key, out var made))
+                    known.Add(made.way with { To = Transplant(made.from, made.way.To, node.State) });
+                else ways.Add(e);
+            }
+            Absorb(node, here.Select(e => e with { To = Transplant(like.State, e.To, node.State) }).Concat(known).ToList());
             if (ways.Count == 0)
             {
                 expanded++;
@@ -181,6 +201,7 @@ public sealed class DeadEndSearch
             moves += r.MovesTried;
             frames += r.Frames;
             late += r.LateWrites;
+            Arrived(from.State, r.Edges);
             Absorb(from, r.Edges);
             if (--from.PartsLeft == 0)
             {
