@@ -8,7 +8,8 @@ public sealed class BenchOptions
     public const string Usage = """
         Usage: dotnet run -c Release --project bench/Load -- [options]   (needs a display: run it under xvfb-run)
           --runs N           cold and warm starts to measure, each on a new data folder (default 5)
-          --rooms A,B,...    rooms to walk through after the menu, twice each (default S01_Ward,S02_Corridor,S03_Washroom)
+          --rooms A,B,...    rooms to walk through after the menu, twice each (default the game's rooms so far:
+                             S01_Ward,S02_Corridor,S03_Washroom,S04_Boiler,S05_Lab,S06_Archive)
           --dwell S          seconds spent in each room before the next switch (default 0.5)
           --uncapped         no frame cap and no vsync: the work alone, not what a player at 60 frames a second sees
           --keep             keep the data folders (their path is printed)
@@ -17,7 +18,7 @@ public sealed class BenchOptions
         """;
 
     public int Runs { get; private set; } = 5;
-    public IReadOnlyList<string> Rooms { get; private set; } = ["S01_Ward", "S02_Corridor", "S03_Washroom"];
+    public IReadOnlyList<string> Rooms { get; private set; } = ["S01_Ward", "S02_Corridor", "S03_Washroom", "S04_Boiler", "S05_Lab", "S06_Archive"];
     public double DwellSeconds { get; private set; } = 0.5;
     public bool Uncapped { get; private set; }
     public bool Keep { get; private set; }

@@ -5,8 +5,9 @@ using Platform;
 namespace Game.Tools;
 
 /// <summary>
-/// Measures, for every state a playthrough reaches, what the screen's placed overlays (<see cref="OverlayPlacement"/>:
-/// the subtitle line, the tutorial's panel) hide: the area of each live collider and each clue under one. A
+/// Measures, for every state a playthrough reaches, what the screen's overlays (the placed ones,
+/// <see cref="OverlayPlacement"/>: the subtitle line, the tutorial's panel; and the fixed ones, <see cref="FixedOverlay"/>:
+/// the photo panel) hide: the area of each live collider and each clue under one. A
 /// thing more than <see cref="MaxCoveredShare"/> under an overlay (and more than a graze of the screen) is a
 /// finding when it is so in two frames running (a panel moves away in the frame after a close-up is put away).
 /// Sampled every frame; each step's largest figures are kept.
@@ -70,14 +71,16 @@ public sealed class OverlayCheck
     {
         (_last, _now) = (_now, _last);
         _now.Clear();
-        var overlays = EngineObject.FindObjectsOfType<OverlayPlacement>();
+        var overlays = EngineObject.FindObjectsOfType<OverlayPlacement>().Select(o => (Panel: (Behaviour)o, Hidden: o.IsHidden))
+            .Concat(EngineObject.FindObjectsOfType<FixedOverlay>().Select(o => (Panel: (Behaviour)o, Hidden: false)))
+            .ToList();
         if (overlays.Count == 0) return;
         OverlayCover.Collect(_things);
         float graze = OverlayPlacement.ClearShare * Screen.Width * Screen.Height;
-        foreach (var overlay in overlays)
+        foreach (var (overlay, isHidden) in overlays)
         {
             if (!overlay.GameObject.ActiveInHierarchy || overlay.GetComponent<RectTransform>() is not { } rt) continue;
-            if (overlay.IsHidden)
+            if (isHidden)
             {
                 _hidden.Add(overlay.Name);
                 continue;

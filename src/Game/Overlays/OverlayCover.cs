@@ -29,6 +29,8 @@ public static class OverlayCover
             foreach (var c in physics.World2D.Colliders)
             {
                 if (!c.IsLive || !IsTappable(c.GameObject)) continue;
+                // A thing picked up flies off to the bar and takes no tap on the way: nothing to keep clear of.
+                if (c.GameObject.GetComponent<OnColliderClickInventoryChange>() is { IsFlying: true }) continue;
                 var r = ToScreen(cam, c.Bounds);
                 if (r.Width * r.Height > BackdropShare * screenArea || r.Width <= 0 || r.Height <= 0) continue;
                 into.Add(new CoveredThing(c.GameObject, r, false));

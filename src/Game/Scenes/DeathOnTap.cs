@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// A deadly world object that keeps the tap rules of every other object: an item handed over (selected in the
 /// bar and tapped on it) goes to the object's item reactions, and a tap just after one does nothing. A tap that
-/// passes shows the death screen with this death's <see cref="picture"/> and <see cref="textTerm"/> and runs
+/// passes shows the death screen with this death's <see cref="picture"/>, <see cref="titleTerm"/> and <see cref="textTerm"/> and runs
 /// <see cref="OnDeath"/> (the blow's sound); resuming from it runs <see cref="OnResumed"/> (what the player says
 /// on waking). With <see cref="firstTapWarningKey"/> set, the first tap only warns: it writes that local
 /// checkpoint and runs <see cref="OnWarning"/>; the taps after it kill. Once the global
@@ -16,6 +16,9 @@ public class DeathOnTap : ClickableBehaviour, IPointerDownHandler
     public Sprite? picture;
     [Term]
     public string textTerm = "";
+    /// <summary>The death's own title; empty keeps the screen's.</summary>
+    [Term]
+    public string titleTerm = "";
     [CheckpointKey(CheckpointKind.LocalCheckpoint, KeyAccess.ReadWrite)]
     public string firstTapWarningKey = "";
     [CheckpointKey(CheckpointKind.GlobalCheckpoint, KeyAccess.Read)]
@@ -63,7 +66,7 @@ public class DeathOnTap : ClickableBehaviour, IPointerDownHandler
             return;
         }
         OnDeath.Invoke();
-        screen!.ShowDeath(picture, textTerm, Resumed);
+        screen!.ShowDeath(picture, textTerm, Resumed, titleTerm);
     }
 
     private void Resumed()

@@ -4,8 +4,8 @@ namespace Game;
 
 /// <summary>
 /// The death screen: hidden at start, shown by a deadly tap; resuming hides it and the game goes on as it was.
-/// Each death may name its own picture and text (<see cref="ShowDeath"/>); the title and the button are shared,
-/// and a death that names nothing shows the screen's own picture and text.
+/// Each death may name its own picture, title and text (<see cref="ShowDeath"/>); the button is shared, and
+/// whatever a death does not name shows the screen's own.
 /// </summary>
 public class DeathScreen : Behaviour
 {
@@ -15,9 +15,12 @@ public class DeathScreen : Behaviour
     public Image? picture;
     /// <summary>The label that shows the death's text.</summary>
     public LocalizedUIText? message;
+    /// <summary>The label that shows the death's title.</summary>
+    public LocalizedUIText? title;
 
     private Sprite? _defaultPicture;
     private string _defaultTerm = "";
+    private string _defaultTitleTerm = "";
     private bool _defaultsTaken;
     private Action? _resumed;
 
@@ -34,19 +37,21 @@ public class DeathScreen : Behaviour
         _defaultsTaken = true;
         if (picture.Alive()) _defaultPicture = picture!.sprite;
         if (message.Alive()) _defaultTerm = message!.term.term;
+        if (title.Alive()) _defaultTitleTerm = title!.term.term;
     }
 
     public void Show() => ShowDeath(null, null, null);
 
     /// <summary>
-    /// Shows the screen with this death's picture and text (the screen's own where null or empty);
+    /// Shows the screen with this death's picture, text and title (the screen's own where null or empty);
     /// <paramref name="resumed"/> runs once, when the player resumes from this death.
     /// </summary>
-    public void ShowDeath(Sprite? deathPicture, string? textTerm, Action? resumed)
+    public void ShowDeath(Sprite? deathPicture, string? textTerm, Action? resumed, string? titleTerm = null)
     {
         TakeDefaults();
         if (picture.Alive()) picture!.sprite = deathPicture ?? _defaultPicture;
         if (message.Alive()) message!.SetTerm(string.IsNullOrEmpty(textTerm) ? _defaultTerm : textTerm);
+        if (title.Alive()) title!.SetTerm(string.IsNullOrEmpty(titleTerm) ? _defaultTitleTerm : titleTerm);
         _resumed = resumed;
         GameObject.SetActive(true);
     }

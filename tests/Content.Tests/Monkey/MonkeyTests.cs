@@ -7,7 +7,7 @@ namespace Content.Tests.Monkey;
 
 /// <summary>
 /// The monkey player let loose on the shipped game: a bounded number of events in each scene of the build,
-/// each with its own fixed seed, and the whole chapter from the preloader on.
+/// each with its own fixed seed, and the whole game from the preloader on.
 /// </summary>
 public sealed class MonkeyTests
 {
@@ -43,15 +43,23 @@ public sealed class MonkeyTests
     }
 
     /// <summary>
-    /// Part way through the chapter, as the scripted playthrough leaves it (items held, doors open, puzzles
+    /// Part way through the game, as the scripted playthrough leaves it (items held, doors open, puzzles
     /// solved), where random taps alone seldom get: the monkey then plays on in the room the script reached.
+    /// The later steps fall in the basement: the boiler room with the wheel in hand, the dark lab, the archive
+    /// before its lamps, the boiler room with the cable, the lit lab with the reagents, the lit archive.
     /// </summary>
     [Theory]
     [InlineData(15, 201)]
     [InlineData(30, 202)]
     [InlineData(45, 203)]
     [InlineData(60, 204)]
-    public void TheMonkey_PartWayThroughTheChapter_FindsNoFault(int step, int seed)
+    [InlineData(112, 205)]
+    [InlineData(125, 206)]
+    [InlineData(150, 207)]
+    [InlineData(180, 208)]
+    [InlineData(220, 209)]
+    [InlineData(233, 210)]
+    public void TheMonkey_PartWayThroughTheGame_FindsNoFault(int step, int seed)
     {
         var script = PlaythroughScript.Read(File.ReadAllText(Path.Combine(RepoContent.Folder, "playthrough", "game.yaml")),
             "game.yaml", new ContentErrors())!;

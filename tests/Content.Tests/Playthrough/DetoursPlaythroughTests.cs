@@ -3,8 +3,8 @@ using TestKit;
 namespace Content.Tests.Playthrough;
 
 /// <summary>
-/// Chapter one played off the golden path by content/playthrough/detours.yaml: every object tapped before it is
-/// useful, wrong items refused, the hints and the skip offers, the options, the death, rooms left and re-entered,
+/// The game played off the golden path by content/playthrough/detours.yaml: every object tapped before it is
+/// useful, wrong items refused, the hints and the skip offers, the options, the deaths, rooms left and re-entered,
 /// the menu and Continue, and still the winning screen; with no overlay hiding a live collider or a clue on the way.
 /// </summary>
 public sealed class DetoursPlaythroughTests : IDisposable

@@ -69,6 +69,41 @@ public sealed class PlaythroughResumeTests
         Assert.Contains(expected, problem);
     }
 
+    /// <summary>A saved order passes through many values: only a step's own one proves it, any other tells nothing.</summary>
+    [Theory]
+    [InlineData("", "first 3")]
+    [InlineData("1 0 2", "done 4, back 3, first 5")]
+    [InlineData("1 2 0", "done 5, back 3, first 6")]
+    [InlineData("2 1 0", "first 3")]
+    public void ASavedOrder_ProvesOnlyTheStepThatLeftIt(string order, string expected)
+    {
+        const string script = """
+            steps:
+              - expect: { scene: Menu }
+              - tap: /NewGame
+                expect: { scene: Cellar }
+              - tap: /Ring
+                expect: { active: /RingCloseUp }
+                back: [ { tap: /Ring } ]
+              - drag: { from: /RingCloseUp/Sector1, to: /RingCloseUp/Sector0 }
+                done: { stored: { "Ring order": "1 0 2" } }
+              - drag: { from: /RingCloseUp/Sector2, to: /RingCloseUp/Sector1 }
+                done: { stored: { "Ring order": "1 2 0" } }
+              - drag: { from: /RingCloseUp/Sector1, to: /RingCloseUp/Sector0 }
+                expect: { global: RingOpen }
+            """;
+        var errors = new ContentErrors();
+        var read = PlaythroughScript.Read(script, "ring.yaml", errors);
+        Assert.True(read is not null, string.Join("\n", errors.Sorted()));
+        var store = new MemoryPreferenceStore();
+        if (order.Length > 0) store.SetString("Ring order", order);
+
+        var plan = new PlaythroughResume(read).Plan(store, "Cellar", out var problem);
+
+        Assert.True(plan is not null, problem);
+        Assert.Equal(expected, Describe(plan));
+    }
+
     private static PlaythroughResume Resume()
     {
         var errors = new ContentErrors();

@@ -135,6 +135,10 @@ public sealed class PlaythroughRunnerTests : IDisposable
     [InlineData("steps:\n  - tap: /Door\n    done: { active: /Open }\n    expect: { scene: X }\n", "'done' in step 1 names what the store shows")]
     [InlineData("steps:\n  - restart: [ { tap: /Go, back: [] } ]\n  - expect: { scene: X }\n", "the way back of a step cannot stand inside other steps' list")]
     [InlineData("steps:\n  - expect: { scene: X }\ncontinue: []\n", "'continue' needs the steps back into a saved game")]
+    [InlineData("steps:\n  - drag: { from: /Drum, by: [-1] }\n    expect: { scene: X }\n", "'by' must be an offset in world units such as [-1.25, 0]")]
+    [InlineData("steps:\n  - drag: { from: /Drum, by: [left, 0] }\n    expect: { scene: X }\n", "'by' must be an offset in world units")]
+    [InlineData("steps:\n  - drag: { from: /Drum, to: /Door, by: [1, 0] }\n    expect: { scene: X }\n", "'drag' ends at 'to' or goes 'by' an offset, not both")]
+    [InlineData("steps:\n  - drag: { from: /Drum }\n    expect: { scene: X }\n", "'drag' needs where it starts ('item' or 'from') and where it ends ('to', or 'by' an offset)")]
     public void AnInvalidScript_IsRefusedBeforeTheGameStarts_WithItsLine(string yaml, string expected)
     {
         var script = _game.WriteScript(yaml);

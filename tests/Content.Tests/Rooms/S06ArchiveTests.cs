@@ -70,6 +70,7 @@ public class S06ArchiveTests
             s.Tap("/DarkAisle");
             Assert.True(Dead);
             Assert.Equal(Text("s06.death_text"), Obj("/UI/Windows/DeathScreen/Text").GetComponent<Text>()!.text);
+            Assert.Equal(Text("s06.death_title"), Obj("/UI/Windows/DeathScreen/Title").GetComponent<Text>()!.text);
             s.TapUi("/UI/Windows/DeathScreen/Resume");
             Assert.False(Dead);
             s.T.Run(0.5f);

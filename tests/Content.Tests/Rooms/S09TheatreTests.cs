@@ -200,6 +200,17 @@ public class S09TheatreTests
     }
 
     [Fact]
+    public void TheDoorsBack_LeadToTheCells()
+    {
+        using var s = new TheatreStage();
+        s.Enter(Theatre);
+        s.Tap("/DoorsBack");
+        s.T.Run(3f);
+        Assert.Equal("S07_Cells", SceneManager.GetActiveScene().Name);
+        s.AssertNoFaults();
+    }
+
+    [Fact]
     public void TheSheet_WhenTheThrottleRefusesAScare_SimplyFallsFlat()
     {
         using var s = new TheatreStage();
@@ -214,7 +225,7 @@ public class S09TheatreTests
     }
 
     [Fact]
-    public void TheSolveHints_OpenTheXrayAndTheStrongbox()
+    public void TheSolveHints_SolveTheXrayTheWallAndTheStrongbox()
     {
         using var s = new TheatreStage();
         s.Enter(Theatre);
@@ -224,6 +235,12 @@ public class S09TheatreTests
         Assert.True(s.Checks.GetLocalSceneCheckPoint("XrayWhole"));
         Assert.True(Shown("/XrayCloseUp/Film"));
         s.TapAndWait("/XrayCloseUp/Back");
+
+        s.TapAndWait("/TiledWall");
+        s.AskHint();
+        s.T.Run(0.5f);
+        Assert.True(s.Checks.GetLocalSceneCheckPoint("WallFound"));
+        s.TapAndWait("/WallCloseUp/Back");
 
         s.TapAndWait("/Strongbox");
         s.AskHint();

@@ -76,4 +76,24 @@ public class OverlayCheckTests
 
         Assert.True(check.Passed);
     }
+
+    // The photo panel keeps its place beside the bar: a door left under it is a finding, and only while it shows.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AFixedPanel_IsMeasuredToo_WhileItShows(bool shown, bool passes)
+    {
+        using var t = new TestWorld();
+        PlayStage.Camera();
+        var canvas = UiBuilder.Canvas();
+        var panel = UiBuilder.Image("PhotoPanel", canvas, new Vector2(400, -300), new Vector2(150, 300));
+        panel.GameObject.AddComponent<FixedOverlay>();
+        panel.GameObject.SetActive(shown);
+        PlayStage.Box("Door", new Vector2(4, -3)).AddComponent<Clue>();
+
+        var (check, report) = Measure(t, 2);
+
+        Assert.Equal(passes, check.Passed);
+        if (!passes) Assert.Contains("'PhotoPanel' covers clue '/Door'", report);
+    }
 }

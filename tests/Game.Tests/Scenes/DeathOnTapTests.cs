@@ -15,7 +15,8 @@ public class DeathOnTapTests
     private static readonly Sprite AislePicture = Sprite.Create(1920, 1080, name: "death_archive");
     private static readonly Sprite SharedPicture = Sprite.Create(1920, 1080, name: "death_bg");
 
-    private const string Texts = "death:\n  text: You died.\naisle:\n  death: It was waiting where the light stops.\n";
+    private const string Texts =
+        "death:\n  title: You died.\n  text: Try again.\naisle:\n  title: The dark took you.\n  death: It was waiting where the light stops.\n";
 
     private static void Archive(Scene _)
     {
@@ -27,14 +28,21 @@ public class DeathOnTapTests
         text.AddComponent<Text>();
         var label = text.AddComponent<LocalizedUIText>();
         label.term = new LocalizedText("death.text");
+        var heading = new GameObject("Title");
+        heading.Transform.SetParent(screen.Transform, false);
+        heading.AddComponent<Text>();
+        var titleLabel = heading.AddComponent<LocalizedUIText>();
+        titleLabel.term = new LocalizedText("death.title");
         var death = screen.AddComponent<DeathScreen>();
         death.picture = image;
         death.message = label;
+        death.title = titleLabel;
 
         var aisle = PlayStage.Box("Aisle", AisleAt);
         var deadly = aisle.AddComponent<DeathOnTap>();
         deadly.picture = AislePicture;
         deadly.textTerm = "aisle.death";
+        deadly.titleTerm = "aisle.title";
         deadly.firstTapWarningKey = "FirstTapWarning";
         deadly.safeWhenGlobalKey = "GateUnlocked";
         deadly.OnSafeTap.AddListener(() => Log.Info("safe"));
@@ -52,6 +60,7 @@ public class DeathOnTapTests
     private static DeathScreen Screen => DeathScreen.inst!;
 
     private static string ShownText => Find("Text").GetComponent<Text>()!.text;
+    private static string ShownTitle => Find("Title").GetComponent<Text>()!.text;
 
     [Fact]
     public void TheFirstTapWarns_TheNextKillsWithItsOwnPictureAndText_ResumingWakesThePlayerOnce_AndTheSafeKeyEndsIt()
@@ -69,6 +78,7 @@ public class DeathOnTapTests
         Assert.True(Screen.GameObject.ActiveSelf);
         Assert.Same(AislePicture, Screen.picture!.sprite);
         Assert.Equal("It was waiting where the light stops.", ShownText);
+        Assert.Equal("The dark took you.", ShownTitle);
         Assert.Equal(["warned", "blow"], Said(t));
 
         Screen.OnClickResume();
@@ -76,10 +86,11 @@ public class DeathOnTapTests
         Assert.False(Screen.GameObject.ActiveSelf);
         Assert.Equal(["warned", "blow", "woke"], Said(t));
 
-        // A death that names nothing (chapter one's) shows the screen's own picture and text again.
+        // A death that names nothing (chapter one's) shows the screen's own picture, title and text again.
         Screen.Show();
         Assert.Same(SharedPicture, Screen.picture!.sprite);
-        Assert.Equal("You died.", ShownText);
+        Assert.Equal("Try again.", ShownText);
+        Assert.Equal("You died.", ShownTitle);
         Screen.OnClickResume();
 
         // The dark made safe: a tap no longer kills.

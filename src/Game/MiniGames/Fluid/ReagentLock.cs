@@ -9,6 +9,9 @@ namespace Game;
 /// <see cref="showOneByOne"/> light one after another and <see cref="onSuccess"/> follows. A button empties all
 /// the tubes. A pour made while the fluid still moves counts at once and the rise turns toward the new level,
 /// so a quick player loses none; <see cref="onPour"/> (the glug) follows only a pour that counted.
+/// A full set that is wrong (every tube poured, the levels not the true ones) left standing for
+/// <see cref="wrongAfter"/> seconds raises <see cref="onWrong"/> once, and never sooner than
+/// <see cref="wrongRepeat"/> seconds after the last time: the player hears it is wrong without being nagged.
 /// </summary>
 public partial class ReagentLock : Behaviour
 {
@@ -30,6 +33,19 @@ public partial class ReagentLock : Behaviour
     public SceneEvent onOpenAnimComplete = new();
     public SceneEvent onPour = new();
 
+    /// <summary>Seconds a full, wrong set stands still before <see cref="onWrong"/>; 0 never tells.</summary>
+    public float wrongAfter;
+
+    /// <summary>The least seconds between two <see cref="onWrong"/>.</summary>
+    public float wrongRepeat = 10f;
+
+    public SceneEvent onWrong = new();
+
+    // When the set last changed (a pour, the drain, the lock opened again), and whether this set has been told.
+    private float _changedAt;
+    private bool _wrongTold;
+    private float _lastWrong = float.NegativeInfinity;
+
     /// <summary>Pours refused: solved, or draining to open.</summary>
     [Platform.NonSerialized] public bool isBlocked;
 
@@ -43,6 +59,7 @@ public partial class ReagentLock : Behaviour
 
     protected override void OnEnable()
     {
+        SetChanged();
         isBlocked = false;
         _motion++;
         _moving = false;
@@ -84,6 +101,7 @@ public partial class ReagentLock : Behaviour
             return;
         }
         currComb[index] = Math.Min(MaxSteps, currComb[index] + 1);
+        SetChanged();
         onPour.Invoke();
         ApplyCurrCombination(true);
     }
@@ -92,7 +110,33 @@ public partial class ReagentLock : Behaviour
     public void OnClick_Clear()
     {
         for (int i = 0; i < currComb.Count; i++) currComb[i] = 0;
+        SetChanged();
         StartCoroutine(Drain(then: null));
+    }
+
+    protected override void Update()
+    {
+        if (wrongAfter <= 0f || _wrongTold || isBlocked || _moving || !IsFullAndWrong()) return;
+        float now = Time.GameTime;
+        if (now - _changedAt < wrongAfter || now - _lastWrong < wrongRepeat) return;
+        _wrongTold = true;
+        _lastWrong = now;
+        onWrong.Invoke();
+    }
+
+    /// <summary>Every tube poured at least once, and the levels are not the true ones.</summary>
+    public bool IsFullAndWrong()
+    {
+        if (currComb.Count == 0) return false;
+        for (int i = 0; i < currComb.Count; i++)
+            if (currComb[i] <= 0) return false;
+        return !IsTrueCombination();
+    }
+
+    private void SetChanged()
+    {
+        _changedAt = Time.GameTime;
+        _wrongTold = false;
     }
 
     /// <summary>Drains the tubes and then raises <see cref="onOpenAnimComplete"/>; the lock stays blocked.</summary>

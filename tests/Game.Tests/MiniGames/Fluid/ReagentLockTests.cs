@@ -8,7 +8,7 @@ namespace Game.Tests.MiniGames.Fluid;
 public class ReagentLockTests
 {
     // Three tubes whose masks run from 0 (empty) to 3 (full, six steps): half a unit a step.
-    private static TestWorld Tubes(string start = "[0, 0, 0]", string truth = "[2, 5, 1]")
+    private static TestWorld Tubes(string start = "[0, 0, 0]", string truth = "[2, 5, 1]", float wrongAfter = 0f)
     {
         var t = new TestWorld();
         t.LoadStage("Reagents", $$"""
@@ -24,6 +24,8 @@ public class ReagentLockTests
                       onSuccess: [ { target: /Probe, component: PuzzleSignalProbe, method: Hit, argument: open } ]
                       onOpenAnimComplete: [ { target: /Probe, component: PuzzleSignalProbe, method: Hit, argument: drained } ]
                       onPour: [ { target: /Probe, component: PuzzleSignalProbe, method: Hit, argument: pour } ]
+                      wrongAfter: {{wrongAfter.ToString(System.Globalization.CultureInfo.InvariantCulture)}}
+                      onWrong: [ { target: /Probe, component: PuzzleSignalProbe, method: Hit, argument: wrong } ]
                 children:
                   - { name: M0 }
                   - { name: M1 }
@@ -204,5 +206,49 @@ public class ReagentLockTests
         Lock.OnReact_Bottle(1);
         Assert.Equal(3, Lock.currComb[1]);
         Assert.DoesNotContain("pour", Signals);
+    }
+
+    private static int Wrongs => Signals.Count(s => s == "wrong");
+
+    // A full set left standing is judged after four seconds, once; a change starts the wait again, and the
+    // next telling waits out ten seconds from the last.
+    [Fact]
+    public void AFullWrongSet_LeftStanding_IsToldOnce_AndAgainAfterAChange_NoSoonerThanTenSecondsApart()
+    {
+        using var t = Tubes(wrongAfter: 4f);
+        Pour(t, 0, 1);
+        Pour(t, 1, 1);
+        Pour(t, 2, 1); // 1 1 1: full and wrong
+        t.Run(3.2f);
+        Assert.Equal(0, Wrongs);
+        t.Run(0.5f);
+        Assert.Equal(1, Wrongs);
+        t.Run(20f);
+        Assert.Equal(1, Wrongs);
+
+        Pour(t, 2, 1); // 1 1 2, still wrong: its own four seconds, long past the last telling
+        t.Run(4.2f);
+        Assert.Equal(2, Wrongs);
+
+        Pour(t, 1, 1); // 1 2 2, four seconds later but only five after the last telling
+        t.Run(4.2f);
+        Assert.Equal(2, Wrongs);
+        t.Run(6f);
+        Assert.Equal(3, Wrongs);
+    }
+
+    [Theory]
+    [InlineData("a tube never poured", "[0, 3, 2]", 0)]
+    [InlineData("the true set opens instead", "[2, 5, 1]", 0)]
+    [InlineData("the drain before the four seconds", "[1, 1, 1]", 2)]
+    [InlineData("a pour before the four seconds, then the true set", "[1, 5, 1]", 3)]
+    public void NoWrongIsTold_ForASetThatIsNotFullAndWrongForFourSeconds(string because, string set, int then)
+    {
+        using var t = Tubes(set, wrongAfter: 4f);
+        t.Run(2f);
+        if (then == 2) Lock.OnClick_Clear();
+        if (then == 3) Pour(t, 0, 1);
+        t.Run(12f);
+        Assert.True(Wrongs == 0, because);
     }
 }
