@@ -51,7 +51,7 @@ public sealed class ChapterPlan
             var keys = name is null ? plan._everywhere : plan._scenes[name] = new SceneKeys();
             var one = new ContentSet(content.Files, content.Build, [tree]);
             var mentions = CheckpointKeyMention.Of(one).ToList();
-            var hints = new HintOnlyReaders(tree, mentions);
+            var hints = new ShowOnlyReaders(tree, mentions);
             foreach (var m in mentions)
             {
                 if (m.Access.HasFlag(KeyAccess.Read))
