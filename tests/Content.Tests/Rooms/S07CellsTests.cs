@@ -139,6 +139,7 @@ public class S07CellsTests
             SwipeSlot(s, 1, -3f);   // moon -> key
             Assert.False(s.Local("SafeOpen"));
             SwipeSlot(s, 3, -2f);   // moon -> hand; the third slot stays on the moon
+            s.Tap("/SafeCloseUp/Back"); // at once, while the safe is still reporting: the close-up waits for it
             s.T.Run(2f);
             Assert.True(s.Local("SafeOpen"));
             Assert.False(Shown("/SafeCloseUp"));
@@ -200,7 +201,7 @@ public class S07CellsTests
             Assert.True(s.Local("ElectricalOpen"));
             Assert.False(Shown("/PortholesCloseUp"));
             Assert.Equal(Text("s07.portholes_open"), s.LastSubtitle);
-            Assert.True(Shown("/ElectricalDoor/Open"));
+            Assert.True(Shown("/ElectricalDoor/Open") && !Shown("/RoomTexts/ElectricalSign"));
             Assert.Equal("HintElectrical", s.OfferedHint);
         });
 
@@ -218,7 +219,8 @@ public class S07CellsTests
             Assert.True(Shown("/TheatreLight") && Shown("/TheatreDoors/Powered/Shut"));
             Assert.Equal("HintTheatre", s.OfferedHint);
             s.TapAndWait("/TheatreDoors");
-            Assert.True(s.Local("TheatreDoorsOpen") && Shown("/TheatreDoors/Powered/Open"));
+            Assert.True(s.Local("TheatreDoorsOpen") && Shown("/TheatreDoors/Powered/Open/Spill"));
+            Assert.False(Shown("/TheatreDoors/Powered/Shut/Windows"));
             Assert.Equal(Text("s07.theatre_open"), s.LastSubtitle);
             s.AssertReloadKeepsEverything(Cells);
             string next = Obj("/TheatreDoors/Powered/Open").GetComponent<SceneLoadByName>()!.sceneName;

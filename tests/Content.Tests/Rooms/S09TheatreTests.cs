@@ -66,6 +66,7 @@ public class S09TheatreTests
             Assert.True(!Shown("/Sheet") && Shown("/SheetScare/Still") && !Shown("/Table"));
             s.T.Run(0.9f);
             Assert.True(Shown("/SheetScare/Rise") && Shown("/SheetScare/Dip"));
+            Assert.True(Obj("/SheetScare/Dip/Shade").GetComponent<SpriteRenderer>()!.color.A > 0.2f, "the lamp dips as it sits up");
             Assert.False(s.Checks.GetLocalSceneCheckPoint("SheetGone"));
             s.T.Run(0.5f);
             Assert.False(Shown("/SheetScare/Rise"));
