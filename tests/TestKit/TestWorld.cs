@@ -93,6 +93,16 @@ public sealed class TestWorld : IDisposable
 
     public Scene Load(string name) => World.Scenes.LoadSceneNow(name);
 
+    /// <summary>Makes <paramref name="asset"/> what <c>Assets.Load</c> gives for <paramref name="path"/>, with no file behind it.</summary>
+    public T ProvideAsset<T>(string path, T asset) where T : class
+    {
+        World.AssetCache[(typeof(T), path)] = asset;
+        return asset;
+    }
+
+    /// <summary>Drops a loaded asset from the world's cache, as a scene load does with long sounds no longer used.</summary>
+    public void ForgetAsset<T>(string path) => World.AssetCache.Remove((typeof(T), path));
+
     /// <summary>Runs <paramref name="count"/> frames of <paramref name="delta"/> seconds each.</summary>
     public void Frames(int count, float delta = 1f / 60f)
     {

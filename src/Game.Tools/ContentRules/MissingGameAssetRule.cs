@@ -4,7 +4,8 @@ namespace Game.Tools;
 
 /// <summary>
 /// Asset names the platform's check cannot see because they are plain text: art files named by fields marked
-/// <see cref="ArtPathAttribute"/> (the catalogue's item icons), and sound sets that listeners ask a player for by a
+/// <see cref="ArtPathAttribute"/> (the catalogue's item icons), sound files named by fields marked
+/// <see cref="SoundPathAttribute"/> (the music's story table), and sound sets that listeners ask a player for by a
 /// name marked <see cref="SoundSetNameAttribute"/>.
 /// </summary>
 public sealed class MissingGameAssetRule : IContentRule
@@ -17,6 +18,9 @@ public sealed class MissingGameAssetRule : IContentRule
                 errors.Add(use.Value.Location, use.Owner == typeof(ItemInfo)
                     ? $"missing item icon '{path}' (item '{ContentFields.Literal(use.Record, nameof(ItemInfo.key))}')"
                     : $"missing art '{path}' ({use.Name})");
+        foreach (var (_, path, use) in ContentFields.Marked<SoundPathAttribute>(content))
+            if (!content.Files.Exists(path))
+                errors.Add(use.Value.Location, $"missing sound '{path}' ({use.Name})");
         CheckSoundSets(content, errors);
     }
 

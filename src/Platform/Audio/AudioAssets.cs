@@ -126,7 +126,13 @@ public static class AudioAssets
         foreach (var path in contentPaths)
         {
             var ext = Path.GetExtension(path).ToLowerInvariant();
-            if (ext is not (".yaml" or ".yml") || KeyOf(path, world) is not { } key || Rendered.ContainsKey(key)) continue;
+            if (ext is not (".yaml" or ".yml") || KeyOf(path, world) is not { } key) continue;
+            if (Rendered.TryGetValue(key, out var underWay))
+            {
+                // Started by someone else and not done: this task too ends only when it is.
+                if (!underWay.IsValueCreated) jobs.Add(Task.Run(() => Await(key, underWay)));
+                continue;
+            }
             string text;
             try
             {

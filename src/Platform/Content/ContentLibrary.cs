@@ -14,6 +14,7 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, PreparedScene> _prepared = new(StringComparer.Ordinal);
     private readonly HashSet<string> _preloaded = new(StringComparer.Ordinal);
     private IReadOnlyList<string>? _buildList;
+    private string[] _soundsKeptReady = [];
     private int _templateNesting;
 
     public ContentLibrary(IContentFiles files) => Files = files;
@@ -50,6 +51,21 @@ public sealed class ContentLibrary
             return _buildList;
         }
     }
+
+    /// <summary>
+    /// Names the long sounds code will load by name soon (the song the story has reached, the one it reaches
+    /// next), in place of the ones named before: they are rendered now on worker threads and kept when a scene
+    /// lets the sounds it does not use go, so loading one later costs the main thread nothing. The task ends when
+    /// they are rendered (or failed: their load reports it).
+    /// </summary>
+    public Task KeepSoundsReady(IEnumerable<string> contentPaths)
+    {
+        _soundsKeptReady = contentPaths.Where(p => p.Length > 0 && Files.Exists(p)).Distinct(StringComparer.Ordinal).ToArray();
+        return AudioAssets.RenderAhead(_soundsKeptReady);
+    }
+
+    /// <summary>The sounds last named by <see cref="KeepSoundsReady"/>.</summary>
+    public IReadOnlyList<string> SoundsKeptReady => _soundsKeptReady;
 
     public bool HasScene(string name) => ContentPath.IsSceneName(name) && Files.Exists(ContentPath.Scene(name));
 
@@ -324,13 +340,13 @@ public sealed class ContentLibrary
     }
 
     /// <summary>
-    /// Lets go of the long sounds this scene does not use: the world's copies and the rendered ones (the rooms its
+    /// Lets go of the long sounds this scene does not use and code did not name as needed soon: the world's copies and the rendered ones (the rooms its
     /// exits lead to are read ahead again right after, from the disk cache, on worker threads). A sound still playing keeps its clip (its source holds it); one needed again is loaded again (from the
     /// disk cache). Short ones (clicks, pick-ups, often loaded by code) are kept: they weigh little.
     /// </summary>
-    private static void ForgetSoundsAllBut(List<(Type AssetType, string Path)> sceneAssets)
+    private void ForgetSoundsAllBut(List<(Type AssetType, string Path)> sceneAssets)
     {
-        var keep = new HashSet<string>(SoundsOf(sceneAssets), StringComparer.Ordinal);
+        var keep = new HashSet<string>(SoundsOf(sceneAssets).Concat(_soundsKeptReady), StringComparer.Ordinal);
         var cache = World.Current.AssetCache;
         var drop = new List<(Type, string)>();
         foreach (var (key, asset) in cache)

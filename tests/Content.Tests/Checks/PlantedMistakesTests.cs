@@ -39,6 +39,26 @@ public class PlantedMistakesTests
     }
 
     [Fact]
+    public void AMisspeltSong_InTheMusicTable_IsOneError()
+    {
+        using var copy = new TempFolder("wychmoor-planted-");
+        var content = Path.Combine(copy.Path, "content");
+        CopyFolder(RepoContent.Folder, content);
+        var ui = Path.Combine(content, "prefabs", "UI.yaml");
+        var lines = File.ReadAllLines(ui);
+        int at = Array.FindIndex(lines, l => l.Contains("song: sounds/music_deep_loop.yaml"));
+        Assert.True(at >= 0, "the music table no longer names the song this test misspells");
+        lines[at] = lines[at].Replace("music_deep_loop", "music_deep_lop");
+        File.WriteAllLines(ui, lines);
+
+        var (exit, output) = CheckContent(copy.Path);
+
+        Assert.Equal(1, exit);
+        var error = Assert.Single(output, l => !l.Contains("warning:") && !l.Contains("content problem"));
+        Assert.StartsWith($"content/prefabs/UI.yaml:{at + 1}: missing sound 'sounds/music_deep_lop.yaml'", error);
+    }
+
+    [Fact]
     public void OneMisspeltKey_InTheShippedWashroom_IsOneError()
     {
         using var copy = new TempFolder("wychmoor-planted-");

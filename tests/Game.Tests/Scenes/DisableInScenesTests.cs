@@ -111,13 +111,11 @@ public class DisableInScenesTests
         var (t, music, audio) = Game();
         using var __ = t;
         music.songOne = music.songTwo = music.songThree = null;
-        music.songsByCheckpoint = new List<StorySong>
-        {
-            new() { globalKey = "", song = Song("start") },
-            new() { globalKey = "Act2", song = Song("two") },
-            new() { globalKey = "Act3", song = Song("three") },
-            new() { globalKey = "Act4", song = Song("four") },
-        };
+        var loads = new List<string>();
+        music.songsByCheckpoint = new[] { ("", "start"), ("Act2", "two"), ("Act3", "three"), ("Act4", "four") }
+            .Select(row => new StorySong { globalKey = row.Item1, song = $"sounds/{row.Item2}.yaml" }).ToList();
+        foreach (var name in new[] { "start", "two", "three", "four" })
+            t.ProvideAsset($"sounds/{name}.yaml", Song(name));
         Enter(t, "Ward");
         Assert.True(audio.IsSounding("start"));
 
@@ -129,5 +127,97 @@ public class DisableInScenesTests
         Assert.True(audio.IsSounding(expected));
         Assert.Equal(expected, music.ChosenSong()!.name);
         t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void TheStoryTable_LoadsOnlyTheSongThatPlays_AndNotAgainWhileItPlaysOn()
+    {
+        var (t, music, audio) = Game();
+        using var __ = t;
+        music.songOne = music.songTwo = music.songThree = null;
+        music.songsByCheckpoint =
+        [
+            new() { globalKey = "", song = "sounds/start.yaml" },
+            new() { globalKey = "Act2", song = "sounds/two.yaml" },
+        ];
+        t.ProvideAsset("sounds/start.yaml", Song("start"));
+        Enter(t, "Ward");
+        Assert.True(audio.IsSounding("start"));
+        Assert.False(Assets.IsLoaded(typeof(AudioClip), "sounds/two.yaml"));
+
+        // The rooms let long sounds go from the cache at every load; the song playing on is not loaded again
+        // (with no file behind it, a second load would fail with an error).
+        var playing = music.audioSource!.clip;
+        t.ForgetAsset<AudioClip>("sounds/start.yaml");
+        Enter(t, "Hall");
+        Assert.Same(playing, music.audioSource.clip);
+        Assert.True(audio.IsSounding("start"));
+        t.AssertNoErrors();
+    }
+}
+
+public class DisableInScenesSongsAheadTests
+{
+    // Long enough that rendering one takes a good part of a frame or more on any machine; each its own file.
+    private static string LongRecipe(int seconds) => $"duration: {seconds}\nlayers:\n  - {{ wave: pink, gain: 0.5 }}\n";
+
+    [Fact]
+    public void TheNextSong_IsRenderedAhead_AndOnTheRealClockASongNotReady_IsNotWaitedFor()
+    {
+        using var folder = new TempFolder("wychmoor-songs-");
+        Directory.CreateDirectory(Path.Combine(folder.Path, "sounds"));
+        foreach (var (name, seconds) in new[] { ("start", 30), ("two", 31), ("three", 32) })
+            File.WriteAllText(Path.Combine(folder.Path, "sounds", name + ".yaml"), LongRecipe(seconds));
+        using var t = TestWorld.ForContent(folder.Path);
+        var audio = t.UseFakeAudio();
+        t.AddScene("Ward", _ =>
+        {
+            var go = new GameObject("Music");
+            go.AddComponent<PersistGameObject>();
+            var source = go.AddComponent<AudioSource>();
+            source.playOnAwake = false;
+            source.loop = true;
+            var music = go.AddComponent<DisableInScenes>();
+            music.audioSource = source;
+            music.switchable = true;
+            music.songsByCheckpoint =
+            [
+                new() { globalKey = "", song = "sounds/start.yaml" },
+                new() { globalKey = "Act2", song = "sounds/two.yaml" },
+                new() { globalKey = "Act3", song = "sounds/three.yaml" },
+            ];
+        });
+        ContentLibrary.Current.OnRealClock = true;
+        t.Load("Ward");
+        t.Frame();
+        // The first song is still being rendered on a worker: the frame does not wait for it.
+        Assert.False(audio.IsSounding("start"));
+        FramesUntil(t, () => audio.IsSounding("start"));
+        Assert.Equal(["sounds/start.yaml", "sounds/two.yaml"], ContentLibrary.Current.SoundsKeptReady);
+
+        // The next song was rendered ahead: reaching it switches in the same frame.
+        Assert.True(((IAsyncResult)AudioAssets.RenderAhead(["sounds/two.yaml"])).AsyncWaitHandle.WaitOne(30_000));
+        SimpleQuest.Instance.Checkpoints.SetGlobalCheckpoint("Act2", true);
+        t.Frame();
+        Assert.True(audio.IsSounding("two"));
+
+        // The story moves on again at once: the old song plays on until the new one is rendered.
+        SimpleQuest.Instance.Checkpoints.SetGlobalCheckpoint("Act3", true);
+        t.Frame();
+        Assert.True(audio.IsSounding("two"));
+        Assert.False(audio.IsSounding("three"));
+        FramesUntil(t, () => audio.IsSounding("three"));
+        t.AssertNoErrors();
+    }
+
+    private static void FramesUntil(TestWorld t, Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!done() && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(5);
+            t.Frame();
+        }
+        Assert.True(done());
     }
 }
