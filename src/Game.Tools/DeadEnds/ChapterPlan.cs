@@ -51,7 +51,7 @@ public sealed class ChapterPlan
             var keys = name is null ? plan._everywhere : plan._scenes[name] = new SceneKeys();
             var one = new ContentSet(content.Files, content.Build, [tree]);
             var mentions = CheckpointKeyMention.Of(one).ToList();
-            var hints = new HintOnlyReaders(tree, mentions);
+            var hints = new ShowOnlyReaders(tree, mentions);
             foreach (var m in mentions)
             {
                 if (m.Access.HasFlag(KeyAccess.Read))
@@ -81,6 +81,27 @@ public sealed class ChapterPlan
             }
         }
         return plan;
+    }
+
+    /// <summary>
+    /// What the moves in a state's scene depend on: everything but the own keys of the other scenes, which a scene
+    /// never reads (a local key is the active scene's). States alike in this are played once (see the search).
+    /// </summary>
+    public string MovesKey(GameState state)
+    {
+        var others = _build.Where(r => r != state.Scene && !state.Scene.StartsWith(r, StringComparison.Ordinal))
+            .Select(r => CheckpointManager.Prefix + r).ToList();
+        var kept = state.Store.Where(v => _allGlobals.Contains(v.Key[Math.Min(v.Key.Length, CheckpointManager.Prefix.Length)..])
+                                          || !others.Any(p => v.Key.StartsWith(p, StringComparison.Ordinal)));
+        return new GameState(state.Scene, kept).Id;
+    }
+
+    /// <summary>The own keys of <paramref name="scene"/> in a state (what arriving there reads beside the rest).</summary>
+    public string OwnKeys(GameState state, string scene)
+    {
+        string prefix = CheckpointManager.Prefix + scene;
+        return string.Join("\n", state.Store.Where(v => v.Key.StartsWith(prefix, StringComparison.Ordinal) && !_allGlobals.Contains(v.Key[CheckpointManager.Prefix.Length..]))
+            .Select(v => v.Key + "=" + ReportingPreferenceStore.ValueText(v)));
     }
 
     /// <summary>The chapter a room belongs to, or null (the menus, the ending, developer scenes).</summary>

@@ -70,6 +70,8 @@ public sealed class ChapterSearch
                 s => _plan.ChapterOf(s.Scene) is not { } c || c.Number <= n)
             {
                 Filter = filter,
+                MovesKey = _plan.MovesKey,
+                ArrivalKey = _plan.OwnKeys,
                 IsWalkBack = walksBack ? s => _plan.IsBehind(s.Scene, n) : null,
             };
             var left = budget - clock.Elapsed;

@@ -11,7 +11,7 @@ public static class DeadEndReport
     {
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine(string.Create(inv,
-            $"dead-end search of {what}: {r.States} states ({r.Expanded} expanded, {r.GoalStates} at the goal or past the scenes searched), {r.Edges} moves between states, {r.MovesTried} moves tried, {r.Frames} frames played, {r.Elapsed.TotalSeconds:0.0} s on {jobs} job(s)"));
+            $"dead-end search of {what}: {r.States} states ({r.Expanded} expanded{(r.Alike > 0 ? $", {r.Alike} of them like one played" : "")}{(r.WalkBacks > 0 ? $", {r.WalkBacks} walks back" : "")}, {r.GoalStates} at the goal or past the scenes searched), {r.Edges} moves between states, {r.MovesTried} moves tried, {r.Frames} frames played, {r.Elapsed.TotalSeconds:0.0} s on {jobs} job(s)"));
         if (r.LateWrites > 0)
             output.WriteLine($"warning: {r.LateWrites} store write(s) landed after their move was taken as settled; the moves around them may be misread");
         output.WriteLine("states by scene: " + string.Join(", ", r.All.GroupBy(f => f.State.Scene).Select(g => $"{g.Key} {g.Count()}")));

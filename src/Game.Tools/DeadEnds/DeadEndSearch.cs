@@ -27,6 +27,31 @@ public sealed class DeadEndSearch
     /// <summary>Most parts one state is split into when the workers would otherwise wait.</summary>
     public const int MaxParts = 8;
 
+    /// <summary>
+    /// What a state's moves depend on (null: on everything). States with the same key are played once: the others
+    /// take its moves, each changing in them what it changed in the one played.
+    /// </summary>
+    public Func<GameState, string?>? MovesKey { get; init; }
+
+    /// <summary>
+    /// What arriving in a scene from a state depends on, beside the state's <see cref="MovesKey"/>: that scene's own
+    /// keys. A way into a room made before from a state alike in both is taken from it; any other is played again.
+    /// </summary>
+    public Func<GameState, string, string>? ArrivalKey { get; init; }
+
+    /// <summary>The store of <paramref name="to"/> with what the move from <paramref name="from"/> changed applied to <paramref name="other"/>'s.</summary>
+    public static GameState Transplant(GameState from, GameState to, GameState other)
+    {
+        var before = from.Store.ToDictionary(v => v.Key, StringComparer.Ordinal);
+        var after = to.Store.ToDictionary(v => v.Key, StringComparer.Ordinal);
+        var result = other.Store.ToDictionary(v => v.Key, StringComparer.Ordinal);
+        foreach (var (key, v) in after)
+            if (!before.TryGetValue(key, out var was) || was != v) result[key] = v;
+        foreach (var key in before.Keys)
+            if (!after.ContainsKey(key)) result.Remove(key);
+        return new GameState(to.Scene, result.Values);
+    }
+
     /// <summary>What the states leave out (the keys nothing from the chapter searched on reads).</summary>
     public StoreFilter Filter { get; init; } = StoreFilter.None;
 
@@ -55,52 +80,31 @@ public sealed class DeadEndSearch
         }
         var running = new List<Task<(Node node, ExpansionResult result)>>();
         long moves = 0, frames = 0, edges = 0, late = 0;
-        int expanded = 0, jobs = _expansion.Jobs, walkBacks = 0;
+        int expanded = 0, jobs = _expansion.Jobs, walkBacks = 0, alike = 0;
         bool finished = true;
         string? crash = null;
         var nextReport = TimeSpan.FromSeconds(5);
-        while (pending.Count > 0 || running.Count > 0)
+        // States whose moves are those of a state played before (see MovesKey): the played one, and those waiting on it.
+        var played = new Dictionary<string, Node>(StringComparer.Ordinal);
+        var waiting = new Dictionary<string, List<Node>>(StringComparer.Ordinal);
+        var following = new Queue<(Node node, IReadOnlyList<MoveStep> steps)>();
+        var arrivals = new Dictionary<string, (GameState from, DeadEndEdge way)>(StringComparer.Ordinal);
+        string? Arrival(GameState from, string scene) =>
+            MovesKey?.Invoke(from) is { } k && ArrivalKey is not null ? k + "|" + scene + "|" + ArrivalKey(from, scene) : null;
+        void Arrived(GameState from, IEnumerable<DeadEndEdge> found)
         {
-            if (clock.Elapsed > budget)
-            {
-                finished = false;
-                break;
-            }
-            while (running.Count < jobs && pending.Count > 0)
-            {
-                var node = pending.Dequeue();
-                if (IsEnd(node.State)) continue;
-                // Nothing else to do for the free workers: they share this state's moves.
-                int parts = pending.Count == 0 ? Math.Clamp(jobs - running.Count, 1, MaxParts) : 1;
-                node.PartsLeft = parts;
-                for (int k = 0; k < parts; k++)
-                {
-                    int part = k;
-                    running.Add(Task.Run(() => (node, _expansion.Expand(node.State, part, parts, Filter))));
-                }
-            }
-            if (running.Count == 0) break;
-            int left = (int)Math.Max(1, (budget - clock.Elapsed).TotalMilliseconds);
-            int i = Task.WaitAny(running.ToArray(), left);
-            if (i < 0) continue;
-            var task = running[i];
-            running.RemoveAt(i);
-            if (task.IsFaulted)
-            {
-                crash = task.Exception!.InnerException!.Message;
-                finished = false;
-                break;
-            }
-            var (from, r) = task.Result;
-            moves += r.MovesTried;
-            frames += r.Frames;
-            late += r.LateWrites;
-            foreach (var found in r.Edges)
+            foreach (var e in found)
+                if (e.To.Scene != from.Scene && Arrival(from, e.To.Scene) is { } key) arrivals.TryAdd(key, (from, e));
+        }
+
+        void Absorb(Node from, IEnumerable<DeadEndEdge> found)
+        {
+            foreach (var f in found)
             {
                 // A walk into a room behind: what the player carries is what they left with (whatever that room,
                 // played without its own keys, would make of it), and the way back leads to where they left.
-                bool back = IsWalkBack?.Invoke(found.To) == true;
-                var e = back ? found with { To = from.State.In(found.To.Scene) } : found;
+                bool back = IsWalkBack?.Invoke(f.To) == true;
+                var e = back ? f with { To = from.State.In(f.To.Scene) } : f;
                 if (!from.Out.TryGetValue(e.To.Id, out var known) || known.Steps.Count > e.Steps.Count) from.Out[e.To.Id] = e;
                 if (states.TryGetValue(e.To.Id, out var seen))
                 {
@@ -116,15 +120,103 @@ public sealed class DeadEndSearch
                 }
                 else pending.Enqueue(to);
             }
+        }
+
+        // The moves of a state like one played: the same steps, each changing what it changed there. A way into
+        // another room of the chapter is played again: what the player meets there depends on that room's keys.
+        void Derive(Node like, Node node)
+        {
+            alike++;
+            var ways = new List<DeadEndEdge>();
+            var here = new List<DeadEndEdge>();
+            var known = new List<DeadEndEdge>();
+            foreach (var e in like.Out.Values)
+            {
+                if (e.To.Scene == like.State.Scene || IsWalkBack?.Invoke(e.To) == true) here.Add(e);
+                else if (Arrival(node.State, e.To.Scene) is { } key && arrivals.TryGetValue(key, out var made))
+                    known.Add(made.way with { To = Transplant(made.from, made.way.To, node.State) });
+                else ways.Add(e);
+            }
+            Absorb(node, here.Select(e => e with { To = Transplant(like.State, e.To, node.State) }).Concat(known).ToList());
+            if (ways.Count == 0)
+            {
+                expanded++;
+                edges += node.Out.Count;
+                return;
+            }
+            node.PartsLeft = ways.Count;
+            foreach (var way in ways) following.Enqueue((node, way.Steps));
+        }
+
+        while (pending.Count > 0 || running.Count > 0 || following.Count > 0)
+        {
+            if (clock.Elapsed > budget)
+            {
+                finished = false;
+                break;
+            }
+            while (running.Count < jobs && following.Count > 0)
+            {
+                var (node, steps) = following.Dequeue();
+                running.Add(Task.Run(() => (node, _expansion.Expand(node.State, 0, 1, Filter, steps))));
+            }
+            while (running.Count < jobs && pending.Count > 0 && following.Count == 0)
+            {
+                var node = pending.Dequeue();
+                if (IsEnd(node.State)) continue;
+                if (MovesKey?.Invoke(node.State) is { } key)
+                {
+                    if (played.TryGetValue(key, out var like))
+                    {
+                        if (like.PartsLeft == 0) Derive(like, node);
+                        else waiting[key].Add(node);
+                        continue;
+                    }
+                    played[key] = node;
+                    waiting[key] = new List<Node>();
+                    node.MovesKey = key;
+                }
+                // Nothing else to do for the free workers: they share this state's moves.
+                int parts = pending.Count == 0 ? Math.Clamp(jobs - running.Count, 1, MaxParts) : 1;
+                node.PartsLeft = parts;
+                for (int k = 0; k < parts; k++)
+                {
+                    int part = k;
+                    running.Add(Task.Run(() => (node, _expansion.Expand(node.State, part, parts, Filter))));
+                }
+            }
+            if (running.Count == 0) continue;
+            int left = (int)Math.Max(1, (budget - clock.Elapsed).TotalMilliseconds);
+            int i = Task.WaitAny(running.ToArray(), left);
+            if (i < 0) continue;
+            var task = running[i];
+            running.RemoveAt(i);
+            if (task.IsFaulted)
+            {
+                crash = task.Exception!.InnerException!.Message;
+                finished = false;
+                break;
+            }
+            var (from, r) = task.Result;
+            moves += r.MovesTried;
+            frames += r.Frames;
+            late += r.LateWrites;
+            Arrived(from.State, r.Edges);
+            Absorb(from, r.Edges);
             if (--from.PartsLeft == 0)
             {
                 expanded++;
                 edges += from.Out.Count;
+                if (from.MovesKey is { } key && played.TryGetValue(key, out var first) && first == from)
+                {
+                    foreach (var w in waiting[key]) Derive(from, w);
+                    waiting[key].Clear();
+                }
             }
             if (progress is not null && clock.Elapsed > nextReport)
             {
                 progress.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {clock.Elapsed.TotalSeconds:0} s: {expanded} state(s) expanded, {states.Count} known, {pending.Count + running.Count} to go"));
+                    $"  {clock.Elapsed.TotalSeconds:0} s: {expanded} state(s) expanded ({alike} like one played), {states.Count} known, {pending.Count + running.Count} to go"));
                 nextReport = clock.Elapsed + TimeSpan.FromSeconds(5);
             }
         }
@@ -186,7 +278,7 @@ public sealed class DeadEndSearch
         return new DeadEndResult(finished, states.Count, expanded, states.Count - expanded - ends - walkBacks,
             edges, moves, frames, ends, deadStates, dead, clock.Elapsed)
         {
-            All = all, Crash = crash, LateWrites = late, Starts = starts.Count, WalkBacks = walkBacks, Ends = reached,
+            All = all, Crash = crash, LateWrites = late, Starts = starts.Count, WalkBacks = walkBacks, Ends = reached, Alike = alike,
             LeftFor = finished ? LeftForTheEnd(states) : [],
         };
     }
@@ -244,6 +336,7 @@ public sealed class DeadEndSearch
         public List<Node> Parents { get; } = new();
         public IReadOnlyList<MoveStep>? Prefix { get; init; }
         public bool WalkBack { get; init; }
+        public string? MovesKey { get; set; }
     }
 }
 
@@ -269,6 +362,9 @@ public sealed record DeadEndResult(bool Finished, int States, int Expanded, int 
 
     /// <summary>Store writes that landed after their move was taken as settled: moves the search may have misread.</summary>
     public long LateWrites { get; init; }
+
+    /// <summary>States whose moves were taken from a state played alike instead of played.</summary>
+    public int Alike { get; init; }
 
     /// <summary>The states the search started from.</summary>
     public int Starts { get; init; } = 1;

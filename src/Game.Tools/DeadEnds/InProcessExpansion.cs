@@ -10,9 +10,9 @@ public sealed class InProcessExpansion : IStateExpansion
 
     public int Jobs => 1;
 
-    public ExpansionResult Expand(GameState state, int part, int parts, StoreFilter filter)
+    public ExpansionResult Expand(GameState state, int part, int parts, StoreFilter filter, IReadOnlyList<MoveStep>? follow = null)
     {
-        lock (_gate) return _expander.ExpandCounted(state, part, parts, filter);
+        lock (_gate) return _expander.ExpandCounted(state, part, parts, filter, follow);
     }
 
     public void Dispose() => _expander.Dispose();

@@ -29,12 +29,12 @@ public sealed class ProcessExpansion : IStateExpansion
 
     public int Jobs => _workers.Count;
 
-    public ExpansionResult Expand(GameState state, int part, int parts, StoreFilter filter)
+    public ExpansionResult Expand(GameState state, int part, int parts, StoreFilter filter, IReadOnlyList<MoveStep>? follow = null)
     {
         var worker = _free.Take();
         try
         {
-            worker.StandardInput.WriteLine(WorkerProtocol.TaskLine(state, part, parts, filter));
+            worker.StandardInput.WriteLine(WorkerProtocol.TaskLine(state, part, parts, filter, follow));
             worker.StandardInput.Flush();
             var line = worker.StandardOutput.ReadLine()
                 ?? throw new InvalidOperationException($"a worker process ended (exit code {(worker.WaitForExit(2000) ? worker.ExitCode : -1)}) while it played a state in {state.Describe()}");

@@ -59,11 +59,11 @@ public sealed class StateExpander : IDisposable
     public long LateWrites { get; private set; }
 
     /// <summary><see cref="Expand"/> with what it cost.</summary>
-    public ExpansionResult ExpandCounted(GameState state, int part = 0, int parts = 1, StoreFilter? filter = null)
+    public ExpansionResult ExpandCounted(GameState state, int part = 0, int parts = 1, StoreFilter? filter = null, IReadOnlyList<MoveStep>? follow = null)
     {
         Filter = filter ?? StoreFilter.None;
         long moves = MovesTried, frames = FramesRun, late = LateWrites;
-        var edges = Expand(state, part, parts);
+        var edges = follow is null ? Expand(state, part, parts) : Follow(state, follow);
         return new ExpansionResult(edges, MovesTried - moves, FramesRun - frames) { LateWrites = LateWrites - late };
     }
 
@@ -122,6 +122,28 @@ public sealed class StateExpander : IDisposable
             }
         }
         return edges.Values.ToList();
+    }
+
+    /// <summary>
+    /// Plays the steps of a move known from a state alike (a way into another room, whose arrival depends on that
+    /// room's own keys) and lets it settle: the edge it makes, none when a step cannot be made.
+    /// </summary>
+    public List<DeadEndEdge> Follow(GameState state, IReadOnlyList<MoveStep> steps)
+    {
+        Restore(state);
+        MovesTried++;
+        var taken = new List<MoveStep>();
+        foreach (var step in steps)
+        {
+            if (Replay(step) is false) return [];
+            taken.Add(step);
+        }
+        double start = _world!.Time.GameTime;
+        Settle();
+        AddWait(taken, start);
+        _at = null;
+        var now = Now();
+        return now.Id == state.Id ? [] : [new DeadEndEdge(taken, now)];
     }
 
     /// <summary>

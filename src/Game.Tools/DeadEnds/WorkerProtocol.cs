@@ -9,7 +9,7 @@ namespace Game.Tools;
 /// </summary>
 public static class WorkerProtocol
 {
-    public static string TaskLine(GameState state, int part, int parts, StoreFilter filter) => Json(w =>
+    public static string TaskLine(GameState state, int part, int parts, StoreFilter filter, IReadOnlyList<MoveStep>? follow = null) => Json(w =>
     {
         w.WriteStartObject();
         w.WriteNumber("part", part);
@@ -18,6 +18,12 @@ public static class WorkerProtocol
         {
             w.WritePropertyName("filter");
             filter.Write(w);
+        }
+        if (follow is not null)
+        {
+            w.WriteStartArray("follow");
+            foreach (var s in follow) s.Write(w);
+            w.WriteEndArray();
         }
         w.WritePropertyName("state");
         state.Write(w);
@@ -45,12 +51,13 @@ public static class WorkerProtocol
         w.WriteEndObject();
     });
 
-    public static (GameState state, int part, int parts, StoreFilter filter) ReadTask(string line)
+    public static (GameState state, int part, int parts, StoreFilter filter, List<MoveStep>? follow) ReadTask(string line)
     {
         using var doc = JsonDocument.Parse(line);
         var root = doc.RootElement;
         var filter = root.TryGetProperty("filter", out var f) ? StoreFilter.Read(f) : StoreFilter.None;
-        return (GameState.Read(root.GetProperty("state")), root.GetProperty("part").GetInt32(), root.GetProperty("parts").GetInt32(), filter);
+        var follow = root.TryGetProperty("follow", out var steps) ? steps.EnumerateArray().Select(MoveStep.Read).ToList() : null;
+        return (GameState.Read(root.GetProperty("state")), root.GetProperty("part").GetInt32(), root.GetProperty("parts").GetInt32(), filter, follow);
     }
 
     public static ExpansionResult ReadResult(string line)
@@ -72,8 +79,8 @@ public static class WorkerProtocol
         while (input.ReadLine() is { } line)
         {
             if (line.Length == 0) continue;
-            var (state, part, parts, filter) = ReadTask(line);
-            output.WriteLine(ResultLine(expander.ExpandCounted(state, part, parts, filter)));
+            var (state, part, parts, filter, follow) = ReadTask(line);
+            output.WriteLine(ResultLine(expander.ExpandCounted(state, part, parts, filter, follow)));
             output.Flush();
         }
     }

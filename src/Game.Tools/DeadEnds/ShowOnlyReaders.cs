@@ -3,20 +3,21 @@ using Platform;
 namespace Game.Tools;
 
 /// <summary>
-/// Objects of one scene (or prefab) that read a key only to choose which hint the hint button tells: the object and
+/// Objects of one scene (or prefab) that read a key only for what is shown: to choose which hint the hint button
+/// tells (see <see cref="IsHintOnly"/>), or to play a scare once (see <see cref="IsShowOnlyOnce"/>). For hints: the object and
 /// everything under it hold hints that only say a phrase and show a ring, nothing a tap or an item can reach, no
 /// event but a phrase said or a ring shown, and outrank no offer to solve a puzzle (the button offers the highest
 /// hint). Two states that differ only in keys read by such objects play on alike: the dead-end search takes them as
 /// one. Anything else (an offer to solve, a collider, a write) makes the object an ordinary reader.
 /// </summary>
-internal sealed class HintOnlyReaders
+internal sealed class ShowOnlyReaders
 {
     private readonly Dictionary<string, InstanceNode> _byPath = new(StringComparer.Ordinal);
     private readonly HashSet<InstanceNode> _writers = new();
     private readonly Dictionary<InstanceNode, bool> _known = new();
     private readonly int _lowestSolveOffer = int.MaxValue;
 
-    public HintOnlyReaders(ContentTree tree, IEnumerable<CheckpointKeyMention> mentions)
+    public ShowOnlyReaders(ContentTree tree, IEnumerable<CheckpointKeyMention> mentions)
     {
         foreach (var n in tree.AllNodes()) _byPath.TryAdd(n.Path, n);
         foreach (var m in mentions)
