@@ -104,12 +104,6 @@ public class S05LabTests
         ("/GeneratorCage/Tap", "/PellTape"),
     };
 
-    private static string PathOf(GameObject go)
-    {
-        var names = new List<string>();
-        for (var t = go.Transform; t is not null; t = t.Parent) names.Insert(0, t.GameObject.Name);
-        return "/" + string.Join('/', names);
-    }
 
     [Theory]
     [InlineData("!CameraTaken DrawerOpen")]                                  // dark, the panel shown
@@ -120,45 +114,10 @@ public class S05LabTests
         using var s = new Stage();
         s.Arrange(progress);
         s.Enter();
-        var cam = Camera.Main!;
-        Rect World(Rect screen)
-        {
-            var a = cam.ScreenToWorldPoint(screen.Min);
-            var b = cam.ScreenToWorldPoint(screen.Max);
-            return Rect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
-        }
-        // The bar along the bottom and the two top corners' buttons, then the photo panel as it is drawn.
-        var zones = new List<(string Name, Rect Area)>
-        {
-            ("the bar", Rect.FromMinMax(new Vector2(-9.6f, -5.4f), new Vector2(9.6f, -4.3f))),
-            ("the options button", Rect.FromMinMax(new Vector2(-9.6f, 3.8f), new Vector2(-8.0f, 5.4f))),
-            ("the hint button", Rect.FromMinMax(new Vector2(8.0f, 3.8f), new Vector2(9.6f, 5.4f))),
-        };
-        var panel = RoomObjects.Obj("/UI/Canvas/Photos/Panel");
-        Assert.Equal(progress.Contains("!CameraTaken"), panel.ActiveInHierarchy);
-        if (panel.ActiveInHierarchy) zones.Add(("the photo panel", World(panel.GetComponent<RectTransform>()!.ScreenRect)));
-
-        var tappable = SceneManager.GetActiveScene().GetRootGameObjects()
-            .Where(r => !r.Name.EndsWith("CloseUp"))
-            .SelectMany(r => r.GetComponentsInChildren<BoxCollider2D>())
-            .Where(b => b.GameObject.ActiveInHierarchy && b.Enabled)
-            .Select(b => (Path: PathOf(b.GameObject), Area: b.Bounds))
-            .ToList();
-        Assert.Contains(tappable, t => t.Path == "/DoorToBoiler");
-        static bool Overlap(Rect a, Rect b) =>
-            a.XMin < b.XMax - 1e-3f && b.XMin < a.XMax - 1e-3f && a.YMin < b.YMax - 1e-3f && b.YMin < a.YMax - 1e-3f;
-        var faults = new List<string>();
-        foreach (var t in tappable)
-            foreach (var z in zones)
-                if (Overlap(t.Area, z.Area)) faults.Add($"{t.Path} {t.Area} under {z.Name} {z.Area}");
-        for (int i = 0; i < tappable.Count; i++)
-            for (int j = i + 1; j < tappable.Count; j++)
-            {
-                var (a, b) = (tappable[i], tappable[j]);
-                if (Overlap(a.Area, b.Area) && !LyingOn.Contains((a.Path, b.Path)) && !LyingOn.Contains((b.Path, a.Path)))
-                    faults.Add($"{a.Path} {a.Area} overlaps {b.Path} {b.Area}");
-            }
-        Assert.Empty(faults);
+        var layout = RoomObjects.Layout(LyingOn);
+        Assert.Equal(progress.Contains("!CameraTaken"), layout.PhotoPanelShown);
+        Assert.Contains(layout.Tappable, t => t.Path == "/DoorToBoiler");
+        Assert.True(layout.Faults.Count == 0, string.Join("\n", layout.Faults));
     }
 
     [Fact]

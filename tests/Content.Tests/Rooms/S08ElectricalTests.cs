@@ -273,44 +273,10 @@ public class S08ElectricalTests
         if (!progress.Contains("!CameraTaken")) s.T.Prefs.DeleteKey("CHECKPOINT_CameraTaken");
         s.Arrange(Electrical, progress);
         s.Enter(Electrical);
-        var cam = Camera.Main!;
-        Rect World(Rect screen)
-        {
-            var a = cam.ScreenToWorldPoint(screen.Min);
-            var b = cam.ScreenToWorldPoint(screen.Max);
-            return Rect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
-        }
-        var zones = new List<(string Name, Rect Area)>
-        {
-            ("the bar", Rect.FromMinMax(new Vector2(-9.6f, -5.4f), new Vector2(9.6f, -4.3f))),
-            ("the options button", Rect.FromMinMax(new Vector2(-9.6f, 3.8f), new Vector2(-8.0f, 5.4f))),
-            ("the hint button", Rect.FromMinMax(new Vector2(8.0f, 3.8f), new Vector2(9.6f, 5.4f))),
-        };
-        var panel = Obj("/UI/Canvas/Photos/Panel");
-        Assert.Equal(progress.Contains("!CameraTaken"), panel.ActiveInHierarchy);
-        if (panel.ActiveInHierarchy) zones.Add(("the photo panel", World(panel.GetComponent<RectTransform>()!.ScreenRect)));
-
-        var tappable = SceneManager.GetActiveScene().GetRootGameObjects()
-            .Where(r => !r.Name.EndsWith("CloseUp"))
-            .SelectMany(r => r.GetComponentsInChildren<BoxCollider2D>())
-            .Where(b => b.GameObject.ActiveInHierarchy && b.Enabled)
-            .Select(b => (Path: b.GameObject.Path, Area: b.Bounds))
-            .ToList();
-        Assert.Contains(tappable, t => t.Path == "/DoorToCells");
-        Assert.Contains(tappable, t => t.Path.StartsWith("/BreakerCover/"));
-        static bool Overlap(Rect a, Rect b) =>
-            a.XMin < b.XMax - 1e-3f && b.XMin < a.XMax - 1e-3f && a.YMin < b.YMax - 1e-3f && b.YMin < a.YMax - 1e-3f;
-        var faults = new List<string>();
-        foreach (var t in tappable)
-            foreach (var z in zones)
-                if (Overlap(t.Area, z.Area)) faults.Add($"{t.Path} {t.Area} under {z.Name} {z.Area}");
-        for (int i = 0; i < tappable.Count; i++)
-            for (int j = i + 1; j < tappable.Count; j++)
-            {
-                var (a, b) = (tappable[i], tappable[j]);
-                if (Overlap(a.Area, b.Area) && !LyingOn.Contains((a.Path, b.Path)) && !LyingOn.Contains((b.Path, a.Path)))
-                    faults.Add($"{a.Path} {a.Area} overlaps {b.Path} {b.Area}");
-            }
-        Assert.Empty(faults);
+        var layout = RoomObjects.Layout(LyingOn);
+        Assert.Equal(progress.Contains("!CameraTaken"), layout.PhotoPanelShown);
+        Assert.Contains(layout.Tappable, t => t.Path == "/DoorToCells");
+        Assert.Contains(layout.Tappable, t => t.Path.StartsWith("/BreakerCover/"));
+        Assert.True(layout.Faults.Count == 0, string.Join("\n", layout.Faults));
     }
 }
