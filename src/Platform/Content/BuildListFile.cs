@@ -9,23 +9,8 @@ public static class BuildListFile
     public static IReadOnlyList<BuildEntry> Read(IContentFiles files, ContentErrors errors, bool required)
     {
         var display = ContentPath.Display(ContentPath.BuildList);
-        string? text;
-        try
-        {
-            text = files.ReadText(ContentPath.BuildList);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add(display, 0, $"cannot read the file: {e.Message}");
-            return [];
-        }
-        if (text is null)
-        {
-            if (required) errors.Add(display, 0, "the build list is missing");
-            return [];
-        }
-        var root = YamlTreeReader.Read(text, display, errors);
-        if (root is null || root is YScalar { IsNull: true }) return [];
+        var root = ReadList(files, ContentPath.BuildList, errors, required ? "the build list is missing" : null);
+        if (root is null) return [];
         if (root is not YSeq seq)
         {
             errors.Add(display, root.Line, "the build list is a list of scene names");
@@ -47,5 +32,31 @@ public static class BuildListFile
             list.Add(new BuildEntry(s.Value, new SourceLocation(display, item.Line)));
         }
         return list;
+    }
+
+    /// <summary>
+    /// The YAML tree of a content list file, or null when it is missing (an error with <paramref name="missing"/>
+    /// when that is given), unreadable (one error) or empty.
+    /// </summary>
+    internal static YNode? ReadList(IContentFiles files, string path, ContentErrors errors, string? missing)
+    {
+        var display = ContentPath.Display(path);
+        string? text;
+        try
+        {
+            text = files.ReadText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.Add(display, 0, $"cannot read the file: {e.Message}");
+            return null;
+        }
+        if (text is null)
+        {
+            if (missing is not null) errors.Add(display, 0, missing);
+            return null;
+        }
+        var root = YamlTreeReader.Read(text, display, errors);
+        return root is null || root is YScalar { IsNull: true } ? null : root;
     }
 }

@@ -16,19 +16,8 @@ public static class ChapterListFile
     public static IReadOnlyList<ChapterEntry> Read(IContentFiles files, ContentErrors errors)
     {
         var display = ContentPath.Display(ContentPath.ChapterList);
-        string? text;
-        try
-        {
-            text = files.ReadText(ContentPath.ChapterList);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add(display, 0, $"cannot read the file: {e.Message}");
-            return [];
-        }
-        if (text is null) return [];
-        var root = YamlTreeReader.Read(text, display, errors);
-        if (root is null || root is YScalar { IsNull: true }) return [];
+        var root = BuildListFile.ReadList(files, ContentPath.ChapterList, errors, missing: null);
+        if (root is null) return [];
         if (root is not YSeq seq)
         {
             errors.Add(display, root.Line, "the chapter list is a list of chapters, each '- rooms: [...]'");
