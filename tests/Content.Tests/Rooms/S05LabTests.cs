@@ -277,12 +277,19 @@ public class S05LabTests
         steps.Run("the cord: the engine catches, the power is on, the close-up closes, something ducks behind the glass", () =>
         {
             s.TapAndWait("/GeneratorCloseUp/Generator/Machine/Lever", 0.2f);
-            bool sawFigure = false;
+            bool sawFigure = false, pressedBack = false;
             for (int i = 0; i < 60 * 6 && !s.Local("LabScared"); i++)
             {
                 s.T.Run(1f / 60f);
                 sawFigure |= Shown("/GlassCabinet/Silhouette") && !Shown("/GeneratorCloseUp");
+                // Back while the close-up settles on the running engine: it still closes itself, with its line.
+                if (!pressedBack && s.Global("BasementPower") && Shown("/GeneratorCloseUp"))
+                {
+                    s.T.TapWorld(RoomObjects.Spot("/GeneratorCloseUp/Back"));
+                    pressedBack = true;
+                }
             }
+            Assert.True(pressedBack);
             Assert.True(s.Local("GenEngine") && s.Local("GenPower") && s.Global("BasementPower"));
             Assert.False(Shown("/GeneratorCloseUp"));
             s.T.Run(0.1f);
