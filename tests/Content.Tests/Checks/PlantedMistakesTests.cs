@@ -38,45 +38,28 @@ public class PlantedMistakesTests
         Assert.StartsWith("8 content problems in ", lines[^1]);
     }
 
-    [Fact]
-    public void AMisspeltSong_InTheMusicTable_IsOneError()
+    [Theory]
+    [InlineData("prefabs/UI.yaml", "- { globalKey: BasementEntered, song: sounds/music_deep_loop.yaml }", "music_deep_loop", "music_deep_lop",
+        "missing sound 'sounds/music_deep_lop.yaml'")]
+    [InlineData("scenes/S03_Washroom.yaml", "key: TubDrained", "TubDrained", "TubDraned",
+        "LocalSceneCheckpointReactCustom.key reads local checkpoint 'TubDraned', which nothing writes in scene 'S03_Washroom' (did you mean 'TubDrained'?)")]
+    public void OneMisspeltName_InTheShippedGame_IsOneError(string file, string line, string name, string misspelt, string error)
     {
         using var copy = new TempFolder("wychmoor-planted-");
         var content = Path.Combine(copy.Path, "content");
         CopyFolder(RepoContent.Folder, content);
-        var ui = Path.Combine(content, "prefabs", "UI.yaml");
-        var lines = File.ReadAllLines(ui);
-        int at = Array.FindIndex(lines, l => l.Contains("song: sounds/music_deep_loop.yaml"));
-        Assert.True(at >= 0, "the music table no longer names the song this test misspells");
-        lines[at] = lines[at].Replace("music_deep_loop", "music_deep_lop");
-        File.WriteAllLines(ui, lines);
+        var path = Path.Combine(content, file);
+        var lines = File.ReadAllLines(path);
+        int at = Array.FindIndex(lines, l => l.Trim() == line);
+        Assert.True(at >= 0, $"{file} no longer has the line this test misspells");
+        lines[at] = lines[at].Replace(name, misspelt);
+        File.WriteAllLines(path, lines);
 
         var (exit, output) = CheckContent(copy.Path);
 
         Assert.Equal(1, exit);
-        var error = Assert.Single(output, l => !l.Contains("warning:") && !l.Contains("content problem"));
-        Assert.StartsWith($"content/prefabs/UI.yaml:{at + 1}: missing sound 'sounds/music_deep_lop.yaml'", error);
-    }
-
-    [Fact]
-    public void OneMisspeltKey_InTheShippedWashroom_IsOneError()
-    {
-        using var copy = new TempFolder("wychmoor-planted-");
-        var content = Path.Combine(copy.Path, "content");
-        CopyFolder(RepoContent.Folder, content);
-        var room = Path.Combine(content, "scenes", "S03_Washroom.yaml");
-        var lines = File.ReadAllLines(room);
-        int at = Array.FindIndex(lines, l => l.Trim() == "key: TubDrained");
-        Assert.True(at >= 0, "the washroom no longer has the key this test misspells");
-        lines[at] = lines[at].Replace("TubDrained", "TubDraned");
-        File.WriteAllLines(room, lines);
-
-        var (exit, output) = CheckContent(copy.Path);
-
-        Assert.Equal(1, exit);
-        Assert.Equal(
-            $"content/scenes/S03_Washroom.yaml:{at + 1}: LocalSceneCheckpointReactCustom.key reads local checkpoint 'TubDraned', which nothing writes in scene 'S03_Washroom' (did you mean 'TubDrained'?)",
-            Assert.Single(output, l => !l.Contains("warning:") && !l.Contains("content problem")));
+        var found = Assert.Single(output, l => !l.Contains("warning:") && !l.Contains("content problem"));
+        Assert.StartsWith($"content/{file}:{at + 1}: {error}", found);
     }
 
     private static void CopyFolder(string from, string to)
