@@ -121,6 +121,35 @@ public class S05LabTests
     }
 
     [Fact]
+    public void TheCabinetsHint_TellsTheDosesFirst_AndAskedAgainOffersToOpenIt()
+    {
+        using var s = new Stage();
+        s.Arrange("!BasementPower GenPower RadioHeard +ReagentVerdigris +ReagentRust +ReagentBruise");
+        s.Enter();
+        void Tap(string uiPath)
+        {
+            s.T.TapScreen(RoomObjects.Obj(uiPath).GetComponent<RectTransform>()!.ScreenRect.Center);
+            s.T.Run(0.5f);
+        }
+        s.TapAndWait("/GlassCabinet/Closed");
+        Assert.True(Shown("/ReagentCloseUp"));
+
+        Tap("/UI/Canvas/HintButton/Button");
+        Assert.Equal(Text("hint.s05.Doses"), s.LastSubtitle);
+        Assert.False(Shown("/UI/Windows/SkipPuzzle/Panel"));
+        Tap("/UI/Canvas/HintButton/Button");
+        Assert.True(Shown("/UI/Windows/SkipPuzzle/Panel"));
+        Tap("/UI/Windows/SkipPuzzle/Panel/Yes");
+        s.T.Run(3);
+
+        Assert.True(s.Local("CabinetOpen"));
+        Assert.False(Shown("/ReagentCloseUp"));
+        Assert.True(Shown("/WingKeyWorld"));
+        Assert.False(s.Owns("ReagentRust") || s.Owns("ReagentVerdigris") || s.Owns("ReagentBruise"));
+        Assert.Equal(Text("s05.cabinet_open"), s.LastSubtitle);
+    }
+
+    [Fact]
     public void TheLab_FromTheDrawerToTheWingKey()
     {
         using var s = new Stage();
